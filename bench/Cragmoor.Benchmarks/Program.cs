@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Cragmoor.Benchmarks.FrameCostBenchmark).Assembly).Run(args);

@@ -1,0 +1,7 @@
+namespace Cragmoor.Platform.Graphics;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}

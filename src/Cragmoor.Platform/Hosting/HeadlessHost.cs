@@ -1,0 +1,124 @@
+using Cragmoor.Platform.Diagnostics;
+
+namespace Cragmoor.Platform.Hosting;
+
+/// <summary>
+/// Runs the app without a window on a manual clock: tests step frames, move simulated fingers
+/// and read the log. Creating a host starts a new app run.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly bool ownsDataFolder;
+    private readonly ILogSink[] previousSinks;
+    private bool disposed;
+
+    public HeadlessHost(HeadlessHostOptions? options = null)
+    {
+        Options = options ?? new HeadlessHostOptions();
+        var dataFolder = Options.DataFolder;
+        if (dataFolder is null)
+        {
+            dataFolder = Path.Combine(Path.GetTempPath(), "cragmoor-test-" + Guid.NewGuid().ToString("N"));
+            ownsDataFolder = true;
+        }
+
+        Directory.CreateDirectory(dataFolder);
+        previousSinks = [.. Diagnostics.Log.Sinks];
+        Log = new MemoryLogSink();
+        Diagnostics.Log.SetSinks(Options.EchoLog ? [Log, new ConsoleLogSink()] : [Log]);
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            AssetRoot = Options.AssetRoot,
+            DataFolder = dataFolder,
+            ScreenWidth = Options.ScreenWidth,
+            ScreenHeight = Options.ScreenHeight,
+            TouchSupported = Options.TouchSupported,
+        });
+        Fingers = new SimulatedFingers(Runtime.RawInput, this);
+        Mouse = new SimulatedMouse(Runtime.RawInput, this);
+        Keys = new SimulatedKeys(Runtime.RawInput, this);
+    }
+
+    public HeadlessHostOptions Options { get; }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Everything logged during this run.</summary>
+    public MemoryLogSink Log { get; }
+
+    public SimulatedFingers Fingers { get; }
+
+    public SimulatedMouse Mouse { get; }
+
+    public SimulatedKeys Keys { get; }
+
+    public string DataFolder => Runtime.Options.DataFolder;
+
+    /// <summary>Runs one frame of the standard length.</summary>
+    public void Step() => Step(Options.FrameSeconds);
+
+    /// <summary>Runs one frame of the given length, after a short wait for background work that is running.</summary>
+    public void Step(double seconds)
+    {
+        Runtime.Background.WaitForAny(Options.BackgroundWait);
+        Runtime.RunFrame(seconds);
+    }
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Runs standard frames until at least this much real time has passed.</summary>
+    public void RunFor(double seconds)
+    {
+        var end = Runtime.Time.UnscaledNow + seconds - 1e-9;
+        while (Runtime.Time.UnscaledNow < end)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Runs standard frames until the condition holds (true) or the time limit passes (false).</summary>
+    public bool RunUntil(Func<bool> condition, double limitSeconds = 10.0)
+    {
+        var end = Runtime.Time.UnscaledNow + limitSeconds;
+        while (!condition())
+        {
+            if (Runtime.Time.UnscaledNow >= end)
+            {
+                return false;
+            }
+
+            Step();
+        }
+
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Runtime.Dispose();
+        Diagnostics.Log.SetSinks(previousSinks);
+        if (ownsDataFolder)
+        {
+            try
+            {
+                Directory.Delete(DataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temporary folder is harmless.
+            }
+        }
+    }
+}

@@ -1,0 +1,24 @@
+namespace Cragmoor.Platform.Hosting;
+
+public sealed record HeadlessHostOptions
+{
+    public int ScreenWidth { get; init; } = 1920;
+
+    public int ScreenHeight { get; init; } = 1080;
+
+    /// <summary>The data folder; a new temporary folder (removed on dispose) when none.</summary>
+    public string? DataFolder { get; init; }
+
+    public string? AssetRoot { get; init; }
+
+    public bool TouchSupported { get; init; }
+
+    /// <summary>Also print log lines to the console.</summary>
+    public bool EchoLog { get; init; }
+
+    /// <summary>The length of one frame for Step() and RunFor().</summary>
+    public double FrameSeconds { get; init; } = 1.0 / 60.0;
+
+    /// <summary>How long a frame waits at most for running background work to end.</summary>
+    public TimeSpan BackgroundWait { get; init; } = TimeSpan.FromMilliseconds(20);
+}

@@ -1,0 +1,193 @@
+using System.Collections;
+using Cragmoor.Platform.Diagnostics;
+using Cragmoor.Platform.Hosting;
+using Cragmoor.Platform.Scenes;
+
+namespace Cragmoor.Platform.Timing;
+
+/// <summary>
+/// A running timed sequence: an iterator stepped by the frame loop, owned by one component.
+/// The handle is itself pollable, so another sequence can yield it to wait for its end.
+/// </summary>
+public sealed class Sequence : IPollable
+{
+    private const double TimeEpsilon = 1e-9;
+    private readonly Stack<IEnumerator> stack = new();
+    private readonly Runtime runtime;
+    private WaitKind wait;
+    private double resumeAt;
+    private WaitCondition? condition;
+    private IPollable? pollable;
+    private int lastStepFrame = -1;
+
+    internal Sequence(Runtime runtime, Component? owner, IEnumerator? routine)
+    {
+        this.runtime = runtime;
+        Owner = owner;
+        if (routine is null)
+        {
+            IsDone = true;
+        }
+        else
+        {
+            stack.Push(routine);
+        }
+    }
+
+    private enum WaitKind
+    {
+        Frame,
+        ScaledSeconds,
+        UnscaledSeconds,
+        Condition,
+        Pollable,
+    }
+
+    public Component? Owner { get; }
+
+    /// <summary>True once the sequence has run to its end or was stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    public bool IsRunning => !IsDone;
+
+    /// <summary>Ends the sequence; the code after its current wait never runs.</summary>
+    public void Stop()
+    {
+        if (IsDone)
+        {
+            return;
+        }
+
+        Finish();
+    }
+
+    /// <summary>Resumes the sequence if its wait is over; one step per frame at most.</summary>
+    internal void Resume()
+    {
+        if (IsDone || lastStepFrame == runtime.Time.FrameCount || !WaitIsOver())
+        {
+            return;
+        }
+
+        RunSteps();
+    }
+
+    internal void RunSteps()
+    {
+        lastStepFrame = runtime.Time.FrameCount;
+        while (!IsDone)
+        {
+            var top = stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Sequence of {Owner?.ToString() ?? "the runtime"} failed: {e}");
+                Finish();
+                return;
+            }
+
+            if (IsDone)
+            {
+                return;
+            }
+
+            if (!moved)
+            {
+                stack.Pop();
+                (top as IDisposable)?.Dispose();
+                if (stack.Count == 0)
+                {
+                    Finish();
+                    return;
+                }
+
+                continue;
+            }
+
+            if (Accept(top.Current))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Takes what the iterator yielded; true when the sequence now waits.</summary>
+    private bool Accept(object? yielded)
+    {
+        switch (yielded)
+        {
+            case null:
+                wait = WaitKind.Frame;
+                return true;
+            case WaitSeconds seconds when seconds.Scaled:
+                wait = WaitKind.ScaledSeconds;
+                resumeAt = runtime.Time.Now + seconds.Seconds;
+                return true;
+            case WaitSeconds seconds:
+                wait = WaitKind.UnscaledSeconds;
+                resumeAt = runtime.Time.UnscaledNow + seconds.Seconds;
+                return true;
+            case WaitCondition waitCondition:
+                wait = WaitKind.Condition;
+                condition = waitCondition;
+                return true;
+            case IEnumerator nested:
+                stack.Push(nested);
+                return false;
+            case IPollable operation:
+                wait = WaitKind.Pollable;
+                pollable = operation;
+                return true;
+            default:
+                wait = WaitKind.Frame;
+                return true;
+        }
+    }
+
+    private bool WaitIsOver()
+    {
+        try
+        {
+            return wait switch
+            {
+                WaitKind.ScaledSeconds => runtime.Time.Now + TimeEpsilon >= resumeAt,
+                WaitKind.UnscaledSeconds => runtime.Time.UnscaledNow + TimeEpsilon >= resumeAt,
+                WaitKind.Condition => condition!.IsSatisfied,
+                WaitKind.Pollable => pollable!.IsDone,
+                _ => true,
+            };
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Wait condition of {Owner?.ToString() ?? "the runtime"} failed: {e}");
+            Finish();
+            return false;
+        }
+    }
+
+    private void Finish()
+    {
+        IsDone = true;
+        condition = null;
+        pollable = null;
+        while (stack.Count > 0)
+        {
+            var iterator = stack.Pop();
+            try
+            {
+                (iterator as IDisposable)?.Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Ending a sequence of {Owner?.ToString() ?? "the runtime"} failed: {e}");
+            }
+        }
+
+        Owner?.sequences?.Remove(this);
+        runtime.Sequences.MarkFinished();
+    }
+}

@@ -1,0 +1,1 @@
+"""Building blocks for the dinosaur and skeleton pictures."""

@@ -1,0 +1,1 @@
+"""Shared drawing helpers for the interface kit, backgrounds and thumbnails."""

@@ -1,0 +1,1 @@
+"""Text turned into SVG paths from the bundled fonts, for the localised text pictures."""

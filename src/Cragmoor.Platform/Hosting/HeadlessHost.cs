@@ -34,6 +34,13 @@ public sealed class HeadlessHost : IDisposable
             ScreenHeight = Options.ScreenHeight,
             TouchSupported = Options.TouchSupported,
         });
+        Runtime.Services.Set(new Device.DeviceInfo
+        {
+            Language = Options.Language,
+            Country = Options.Country,
+            Model = "Headless",
+            TouchSupported = Options.TouchSupported,
+        });
         Fingers = new SimulatedFingers(Runtime.RawInput, this);
         Mouse = new SimulatedMouse(Runtime.RawInput, this);
         Keys = new SimulatedKeys(Runtime.RawInput, this);

@@ -13,6 +13,12 @@ public sealed record HeadlessHostOptions
 
     public bool TouchSupported { get; init; }
 
+    /// <summary>The device's language; English unless a test says otherwise, so runs do not depend on the machine.</summary>
+    public Device.SystemLanguage Language { get; init; } = Device.SystemLanguage.English;
+
+    /// <summary>The device's country code; "US" unless a test says otherwise.</summary>
+    public string Country { get; init; } = "US";
+
     /// <summary>Also print log lines to the console.</summary>
     public bool EchoLog { get; init; }
 

@@ -51,6 +51,7 @@ public sealed class Runtime : IDisposable
         Sequences = new SequenceRunner(this);
         Tweens = new TweenEngine();
         Services = new RuntimeServices();
+        Graphics.PictureAssets.Install(this);
         Background = new BackgroundWork();
         Http = new HttpService();
         Http.WorkFinished = Background.Signal;
@@ -120,7 +121,7 @@ public sealed class Runtime : IDisposable
         InFrame = true;
         try
         {
-            Input.Sample(RawInput);
+            Input.Sample(RawInput, (float)seconds);
             Time.Advance(seconds);
             Resources.Poll();
             Http.Poll();

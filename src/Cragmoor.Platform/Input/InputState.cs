@@ -55,7 +55,7 @@ public sealed class InputState
 
     public bool AnyKeyDown => keysDown.Count > 0;
 
-    internal void Sample(RawInput raw)
+    internal void Sample(RawInput raw, float frameSeconds)
     {
         BeginFrame();
         raw.TakeAll(events);
@@ -73,7 +73,11 @@ public sealed class InputState
         for (var i = 0; i < touches.Count; i++)
         {
             var t = touches[i];
-            touches[i] = t with { DeltaPosition = t.Phase == TouchPhase.Began ? Vector2.Zero : t.Position - previous[i] };
+            touches[i] = t with
+            {
+                DeltaPosition = t.Phase == TouchPhase.Began ? Vector2.Zero : t.Position - previous[i],
+                DeltaTime = frameSeconds,
+            };
         }
 
         MouseDelta = MousePosition - lastMousePosition;
@@ -153,6 +157,7 @@ public sealed class InputState
                 touches[index] = touch with
                 {
                     Position = e.Position,
+                    RawPosition = e.Position,
                     Phase = touch.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved,
                 };
                 return true;

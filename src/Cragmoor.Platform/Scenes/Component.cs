@@ -174,7 +174,16 @@ public abstract class Component
     // The frame loop calls the hooks through these, so overrides stay plain protected ones.
     internal void InvokeCreate() => OnCreate();
 
-    internal void InvokeEnable() => OnEnable();
+    // World renderers of every kind (sprites, meshes, particles) join the world pass here, so none can forget to.
+    internal void InvokeEnable()
+    {
+        if (this is Graphics.Rendering.IWorldRenderer renderer)
+        {
+            Graphics.WorldRenderPass.Current.Add(renderer);
+        }
+
+        OnEnable();
+    }
 
     internal void InvokeFirstFrame() => OnFirstFrame();
 
@@ -182,7 +191,14 @@ public abstract class Component
 
     internal void InvokeAfterUpdate() => OnAfterUpdate();
 
-    internal void InvokeDisable() => OnDisable();
+    internal void InvokeDisable()
+    {
+        OnDisable();
+        if (this is Graphics.Rendering.IWorldRenderer renderer)
+        {
+            Graphics.WorldRenderPass.Existing?.Remove(renderer);
+        }
+    }
 
     internal void InvokeDestroy() => OnDestroy();
 

@@ -13,7 +13,7 @@ public sealed class ResourceStore
 {
     private readonly Runtime runtime;
     private readonly Lock indexGate = new();
-    private readonly List<IAssetLoader> loaders = [new TextAssetLoader()];
+    private readonly List<IAssetLoader> loaders = [new TextAssetLoader(), new Audio.AudioClipLoader()];
     private readonly IAssetLoader dataLoader = new DataAssetLoader();
     private readonly Dictionary<string, Func<SceneObject>> templateBuilders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
@@ -138,6 +138,29 @@ public sealed class ResourceStore
         return request;
     }
 
+    /// <summary>Reads an asset from a file outside the built-in resources (an asset pack's entry) with the loader of its kind.</summary>
+    public object? LoadFromFile(string filePath, string resourcePath, Type type)
+    {
+        var loader = FindLoader(type);
+        if (loader is null || !loader.Extensions.Any(e => filePath.EndsWith(e, StringComparison.OrdinalIgnoreCase)))
+        {
+            return null;
+        }
+
+        try
+        {
+            return loader.Load(filePath, resourcePath, type);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException)
+        {
+            Log.Error($"Resource '{resourcePath}' could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The file extensions the loader of a kind reads, in order of preference.</summary>
+    public IReadOnlyList<string> ExtensionsFor(Type type) => FindLoader(type)?.Extensions ?? [];
+
     /// <summary>Whether anything (of any kind) exists at the path.</summary>
     public bool Exists(string path)
     {
@@ -211,7 +234,10 @@ public sealed class ResourceStore
     {
         if (!Files().TryGetValue(path, out var candidates))
         {
-            return null;
+            // A folder can be an asset of its own (a sprite atlas) when its kind's loader reads folders.
+            return FindLoader(type) is IFolderAssetLoader folderLoader && Folders().TryGetValue(path, out var names)
+                ? folderLoader.LoadFolder(path, names, type)
+                : null;
         }
 
         var loader = FindLoader(type);

@@ -32,8 +32,15 @@ public sealed partial class SceneObject
             throw new InvalidOperationException($"'{Name}' is destroyed.");
         }
 
-        if (component is Transform)
+        if (component is Transform transform)
         {
+            // Adding a rect transform turns a plain object into a user-interface object.
+            if (transform is Ui.RectTransform && Transform is not Ui.RectTransform)
+            {
+                ReplaceTransform(transform);
+                return;
+            }
+
             throw new InvalidOperationException("An object has exactly one transform.");
         }
 

@@ -25,6 +25,9 @@ public sealed partial class SceneObject
     {
     }
 
+    /// <summary>Creates a user-interface object: its transform is a rect transform.</summary>
+    public static SceneObject CreateUi(string name, SceneObject? parent = null) => new(name, parent, new Ui.RectTransform());
+
     internal SceneObject(string name, SceneObject? parent, Transform transform)
     {
         Name = name;
@@ -212,11 +215,11 @@ public sealed partial class SceneObject
     internal void ReplaceTransform(Transform transform)
     {
         var old = Transform;
-        transform.CopyFrom(old);
         components[0] = transform;
         transform.owner = this;
         transform.InstanceId = old.InstanceId;
         Transform = transform;
+        transform.CopyFrom(old);
     }
 
     public override string ToString() => Name;

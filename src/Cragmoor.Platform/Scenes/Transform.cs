@@ -18,7 +18,18 @@ public class Transform : Component
 
     public Transform? Parent => Owner.Parent?.Transform;
 
-    public Vector3 LocalPosition
+    public virtual Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>The stored local position, without what a subclass derives from its layout.</summary>
+    protected Vector3 StoredLocalPosition
     {
         get => localPosition;
         set
@@ -57,7 +68,7 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorld);
+        get => Parent is null ? LocalPosition : Vector3.Transform(LocalPosition, Parent.LocalToWorld);
         set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 
@@ -95,7 +106,7 @@ public class Transform : Component
 
     /// <summary>The matrix of this transform alone (scale, then rotation, then translation).</summary>
     public virtual Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
     public Vector3 Right => Vector3.Normalize(Vector3.Transform(Vector3.UnitX, Rotation));
 
@@ -148,9 +159,11 @@ public class Transform : Component
             return;
         }
 
-        foreach (var child in owner.Children)
+        // By index: a foreach over the read-only list would allocate an enumerator per call.
+        var children = owner.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.Transform.MarkDirty();
+            children[i].Transform.MarkDirty();
         }
     }
 

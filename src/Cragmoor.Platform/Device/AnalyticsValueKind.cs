@@ -1,0 +1,8 @@
+namespace Cragmoor.Platform.Device;
+
+public enum AnalyticsValueKind
+{
+    Integer,
+    Number,
+    Text,
+}

@@ -1,0 +1,8 @@
+namespace Cragmoor.Platform.Device;
+
+/// <summary>Opens a web page or a store page outside the app. Only the schemes <see cref="UrlPolicy"/> allows are opened.</summary>
+public interface IUrlOpener
+{
+    /// <summary>True when the address was handed to the system; false when it was refused (and logged).</summary>
+    bool Open(string url);
+}

@@ -1,0 +1,8 @@
+namespace Cragmoor.Platform.Graphics;
+
+internal enum ParticlePlayState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

@@ -1,0 +1,128 @@
+using System.Text;
+
+namespace Cragmoor.Platform.Graphics.Text;
+
+/// <summary>
+/// Greedy line breaking of a shaped paragraph: each line takes as much as fits, ends at the last
+/// allowed break, and breaks inside a word only when the word alone is wider than the line.
+/// Spaces at a break hang past the edge and are not counted in the line's width.
+/// </summary>
+internal static class LineBreaker
+{
+    // Characters that may not start a line (closing marks, small kana, prolonged sound mark) and
+    // that may not end one (opening marks), after the common Japanese and Chinese rules.
+    private const string NoLineStart = "、。，．・：；？！）」』】〉》〕］｝ー～ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ!),.:;?]}%";
+    private const string NoLineEnd = "（「『【〈《〔［｛([{";
+
+    /// <summary>The lines of the paragraph as (start, end) in text positions, and their widths.</summary>
+    public static void Break(string text, ShapedParagraph paragraph, float maxWidth, TextWrap wrap, List<(int Start, int End, float Width)> lines)
+    {
+        var start = 0;
+        var length = paragraph.Length;
+        var advances = paragraph.Advances;
+        if (length == 0)
+        {
+            lines.Add((paragraph.Start, paragraph.Start, 0f));
+            return;
+        }
+
+        while (start < length)
+        {
+            var end = length;
+            var width = 0f;
+            var lastBreak = -1;
+            for (var i = start; i < length; i++)
+            {
+                if (!paragraph.ClusterStarts[i])
+                {
+                    continue;
+                }
+
+                if (i > start && CanBreakBefore(text, paragraph.Start + i, wrap))
+                {
+                    lastBreak = i;
+                }
+
+                // A little slack so a text measured at its own preferred width never wraps.
+                if (i > start && width + advances[i] > maxWidth + 0.01f && !IsSpace(text[paragraph.Start + i]))
+                {
+                    end = lastBreak > start ? lastBreak : i;
+                    break;
+                }
+
+                width += advances[i];
+            }
+
+            lines.Add((paragraph.Start + start, paragraph.Start + end, Width(text, paragraph, start, end)));
+            // The spaces at a break belong to neither line.
+            start = end;
+            while (start < length && IsSpace(text[paragraph.Start + start]))
+            {
+                start++;
+            }
+        }
+    }
+
+    private static float Width(string text, ShapedParagraph paragraph, int start, int end)
+    {
+        while (end > start && IsSpace(text[paragraph.Start + end - 1]))
+        {
+            end--;
+        }
+
+        var width = 0f;
+        for (var i = start; i < end; i++)
+        {
+            width += paragraph.Advances[i];
+        }
+
+        return width;
+    }
+
+    private static bool CanBreakBefore(string text, int index, TextWrap wrap)
+    {
+        if (wrap == TextWrap.Character)
+        {
+            return true;
+        }
+
+        var current = CodepointAt(text, index);
+        var previous = CodepointBefore(text, index);
+        if (IsSpace(current))
+        {
+            return false;
+        }
+
+        if (IsSpace(previous))
+        {
+            return true;
+        }
+
+        if (!(BreaksBetweenCharacters(previous) || BreaksBetweenCharacters(current)))
+        {
+            return false;
+        }
+
+        return !Contains(NoLineStart, current) && !Contains(NoLineEnd, previous);
+    }
+
+    /// <summary>Chinese and Japanese break between characters; Korean, written with spaces, does not.</summary>
+    private static bool BreaksBetweenCharacters(int codepoint) =>
+        FontLibrary.IsCjkScript(codepoint) && codepoint is not ((>= 0x1100 and <= 0x11FF) or (>= 0x3130 and <= 0x318F) or (>= 0xAC00 and <= 0xD7AF));
+
+    private static bool IsSpace(int codepoint) => codepoint is ' ' or '\t' or 0x3000;
+
+    private static bool Contains(string set, int codepoint) => codepoint <= char.MaxValue && set.Contains((char)codepoint, StringComparison.Ordinal);
+
+    private static int CodepointAt(string text, int index) => Rune.GetRuneAt(text, index).Value;
+
+    private static int CodepointBefore(string text, int index)
+    {
+        if (index >= 2 && char.IsLowSurrogate(text[index - 1]) && char.IsHighSurrogate(text[index - 2]))
+        {
+            return char.ConvertToUtf32(text[index - 2], text[index - 1]);
+        }
+
+        return text[index - 1];
+    }
+}

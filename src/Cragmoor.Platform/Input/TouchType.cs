@@ -1,0 +1,8 @@
+namespace Cragmoor.Platform.Input;
+
+public enum TouchType
+{
+    Direct,
+    Indirect,
+    Stylus,
+}

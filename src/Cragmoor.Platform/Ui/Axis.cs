@@ -1,0 +1,7 @@
+namespace Cragmoor.Platform.Ui;
+
+public enum Axis
+{
+    Horizontal,
+    Vertical,
+}

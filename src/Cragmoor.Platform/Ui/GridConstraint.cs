@@ -1,0 +1,9 @@
+namespace Cragmoor.Platform.Ui;
+
+public enum GridConstraint
+{
+    /// <summary>As many cells per line as fit in the rectangle.</summary>
+    Flexible,
+    FixedColumnCount,
+    FixedRowCount,
+}

@@ -1,0 +1,10 @@
+namespace Cragmoor.Platform.Ui;
+
+/// <summary>The state a widget shows.</summary>
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

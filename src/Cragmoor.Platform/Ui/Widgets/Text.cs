@@ -1,0 +1,302 @@
+using Cragmoor.Platform.Graphics;
+using Cragmoor.Platform.Graphics.Rendering;
+using Cragmoor.Platform.Graphics.Text;
+using Cragmoor.Platform.Mathematics;
+
+namespace Cragmoor.Platform.Ui;
+
+/// <summary>
+/// A text graphic: a string set in the bundled fonts at a size in canvas units, aligned in its
+/// rectangle, wrapped at its width, optionally shrunk to fit. It is rasterised into one texture
+/// at the pixel size it is shown (again only when the text, its style or its size on screen
+/// changes) and drawn as one quad tinted by its colour.
+/// </summary>
+public class Text : Graphic, ILayoutElement
+{
+    private string content = "";
+    private float fontSize = 32f;
+    private UiAlignment alignment = UiAlignment.UpperLeft;
+    private TextOverflow horizontalOverflow = TextOverflow.Wrap;
+    private bool verticalOverflow;
+    private bool bestFit;
+    private float minFontSize = 10f;
+    private float maxFontSize = 40f;
+    private float lineSpacing = 1f;
+
+    // The rasterised text and what it was made from.
+    private Texture2D? texture;
+    private TextRenderKey renderedKey;
+    private Rect drawRect;
+
+    // The best-fit size and what it was found for, so a steady frame measures nothing.
+    private TextFitKey fitKey;
+    private float fitSize;
+
+    /// <summary>The string shown.</summary>
+    public string Content
+    {
+        get => content;
+        set => Change(ref content, value ?? "");
+    }
+
+    /// <summary>The font size in canvas units (pixels at scale 1).</summary>
+    public float FontSize
+    {
+        get => fontSize;
+        set => Change(ref fontSize, MathF.Max(1f, value));
+    }
+
+    public UiAlignment Alignment
+    {
+        get => alignment;
+        set => Change(ref alignment, value);
+    }
+
+    public TextOverflow HorizontalOverflow
+    {
+        get => horizontalOverflow;
+        set => Change(ref horizontalOverflow, value);
+    }
+
+    /// <summary>Lets lines run below the rectangle instead of being cut at its bottom.</summary>
+    public bool VerticalOverflow
+    {
+        get => verticalOverflow;
+        set => Change(ref verticalOverflow, value);
+    }
+
+    /// <summary>Picks the largest size between the minimum and maximum at which the text fits its rectangle.</summary>
+    public bool BestFit
+    {
+        get => bestFit;
+        set => Change(ref bestFit, value);
+    }
+
+    public float MinFontSize
+    {
+        get => minFontSize;
+        set => Change(ref minFontSize, MathF.Max(1f, value));
+    }
+
+    public float MaxFontSize
+    {
+        get => maxFontSize;
+        set => Change(ref maxFontSize, MathF.Max(1f, value));
+    }
+
+    /// <summary>A factor of the font's line height.</summary>
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => Change(ref lineSpacing, value);
+    }
+
+    public override Texture2D? MainTexture => content.Length == 0 ? null : texture;
+
+    /// <summary>The size the text is set at now: the font size, or the best fit for the rectangle.</summary>
+    public float ShownFontSize => bestFit ? FitFontSize(RectTransform.Rect.Size.X, RectTransform.Rect.Size.Y) : fontSize;
+
+    /// <summary>The width of the text on one line per paragraph, in canvas units, measured from the font.</summary>
+    public float PreferredWidth => content.Length == 0 ? 0f : TextRenderer.Measure(content, StyleAt(fontSize, TextWrap.None)).Width;
+
+    /// <summary>The height of the text wrapped at the rectangle's width, in canvas units.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            if (content.Length == 0)
+            {
+                return 0f;
+            }
+
+            var wraps = horizontalOverflow == TextOverflow.Wrap;
+            float? width = wraps ? RectTransform.Rect.Width : null;
+            return TextRenderer.Measure(content, StyleAt(fontSize, wraps ? TextWrap.Word : TextWrap.None), width).Height;
+        }
+    }
+
+    public float MinWidth => 0f;
+
+    public float FlexibleWidth => -1f;
+
+    public float MinHeight => 0f;
+
+    public float FlexibleHeight => -1f;
+
+    public int LayoutPriority => 0;
+
+    /// <summary>Rasterises the text at its size on screen when that changed, then draws its quad.</summary>
+    public override void AddToRenderList(RenderList list, in UiDrawContext context)
+    {
+        var matrix = Transform.LocalToWorld * context.WorldToScreen;
+        var pixelsPerUnit = MathF.Sqrt((matrix.M11 * matrix.M11) + (matrix.M12 * matrix.M12));
+        EnsureTexture(pixelsPerUnit);
+        base.AddToRenderList(list, context);
+    }
+
+    /// <summary>Rasterises now for the given pixels per canvas unit (the render pass does this when drawing).</summary>
+    public void EnsureTexture(float pixelsPerUnit)
+    {
+        var rect = RectTransform.Rect;
+        var key = new TextRenderKey(content, ShownFontSize, alignment, horizontalOverflow, verticalOverflow, lineSpacing, rect, pixelsPerUnit);
+        if (texture is not null && key == renderedKey)
+        {
+            return;
+        }
+
+        renderedKey = key;
+        drawRect = rect;
+        if (content.Length == 0 || pixelsPerUnit <= 0f || !float.IsFinite(pixelsPerUnit))
+        {
+            SetVerticesDirty();
+            return;
+        }
+
+        var size = key.FontSize;
+        var wraps = horizontalOverflow == TextOverflow.Wrap;
+        var style = StyleAt(size * pixelsPerUnit, wraps ? TextWrap.Word : TextWrap.None);
+        var box = rect;
+        if (!wraps || verticalOverflow)
+        {
+            // Text allowed past the rectangle gets a box as large as it is, placed by the alignment.
+            var measured = TextRenderer.Measure(content, StyleAt(size, wraps ? TextWrap.Word : TextWrap.None), wraps ? rect.Width : null);
+            box = GrowBox(rect, measured, !wraps, verticalOverflow);
+        }
+
+        drawRect = box;
+        var width = Math.Max(1, (int)MathF.Ceiling(box.Width * pixelsPerUnit));
+        var height = Math.Max(1, (int)MathF.Ceiling(box.Height * pixelsPerUnit));
+        texture ??= new Texture2D(width, height, $"text {Name}");
+        TextRenderer.RenderInto(texture, content, style, width, height);
+        SetVerticesDirty();
+    }
+
+    protected override void OnPopulateMesh(UiMesh target, Rect rect, float referencePixelsPerUnit)
+    {
+        if (content.Length == 0 || texture is null)
+        {
+            return;
+        }
+
+        target.AddQuad(drawRect, new Rect(0f, 0f, 1f, 1f), Color);
+    }
+
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+
+        // The copy rasterises its own texture; sharing one would let either overwrite the other.
+        texture = null;
+        renderedKey = default;
+        fitKey = default;
+    }
+
+    /// <summary>The largest size in the best-fit range at which the text fits a box of this size.</summary>
+    private float FitFontSize(float width, float height)
+    {
+        if (content.Length == 0)
+        {
+            return maxFontSize;
+        }
+
+        var key = new TextFitKey(content, minFontSize, maxFontSize, horizontalOverflow, lineSpacing, width, height);
+        if (key == fitKey)
+        {
+            return fitSize;
+        }
+
+        fitKey = key;
+        fitSize = SearchFitSize(width, height);
+        return fitSize;
+    }
+
+    private float SearchFitSize(float width, float height)
+    {
+
+        var low = (int)MathF.Floor(MathF.Min(minFontSize, maxFontSize));
+        var high = (int)MathF.Floor(MathF.Max(minFontSize, maxFontSize));
+        var wraps = horizontalOverflow == TextOverflow.Wrap;
+        var best = low;
+        while (low <= high)
+        {
+            var middle = (low + high) / 2;
+            var measured = TextRenderer.Measure(content, StyleAt(middle, wraps ? TextWrap.Word : TextWrap.None), wraps ? width : null);
+            if (measured.Width <= width + 0.01f && measured.Height <= height + 0.01f)
+            {
+                best = middle;
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+
+        return best;
+    }
+
+    private Rect GrowBox(Rect rect, TextMeasurement measured, bool growWidth, bool growHeight)
+    {
+        var box = rect;
+        if (growWidth && measured.Width > rect.Width)
+        {
+            var extra = measured.Width - rect.Width;
+            var shift = Column switch
+            {
+                0 => 0f,
+                1 => extra / 2f,
+                _ => extra,
+            };
+            box = box with { X = rect.X - shift, Width = measured.Width };
+        }
+
+        if (growHeight && measured.Height > rect.Height)
+        {
+            var extra = measured.Height - rect.Height;
+            var shift = Row switch
+            {
+                0 => extra,
+                1 => extra / 2f,
+                _ => 0f,
+            };
+            box = box with { Y = rect.Y - shift, Height = measured.Height };
+        }
+
+        return box;
+    }
+
+    /// <summary>0 left, 1 centre, 2 right.</summary>
+    private int Column => (int)alignment % 3;
+
+    /// <summary>0 upper, 1 middle, 2 lower.</summary>
+    private int Row => (int)alignment / 3;
+
+    private TextStyle StyleAt(float size, TextWrap wrap) => new(size)
+    {
+        Alignment = Column switch
+        {
+            0 => TextAlignment.Left,
+            1 => TextAlignment.Center,
+            _ => TextAlignment.Right,
+        },
+        VerticalAlignment = Row switch
+        {
+            0 => TextVerticalAlignment.Top,
+            1 => TextVerticalAlignment.Middle,
+            _ => TextVerticalAlignment.Bottom,
+        },
+        Wrap = wrap,
+        LineSpacing = lineSpacing,
+    };
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        SetVerticesDirty();
+    }
+}

@@ -1,0 +1,11 @@
+namespace Cragmoor.Platform.Ui;
+
+/// <summary>What a best-fit font size depends on.</summary>
+internal readonly record struct TextFitKey(
+    string? Content,
+    float MinFontSize,
+    float MaxFontSize,
+    TextOverflow HorizontalOverflow,
+    float LineSpacing,
+    float Width,
+    float Height);

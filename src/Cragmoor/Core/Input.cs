@@ -1,0 +1,45 @@
+using Cragmoor.Platform.Input;
+using Touch = Cragmoor.Platform.Input.Touch;
+
+namespace Cragmoor.Core;
+
+/// <summary>
+/// The touch input the games read: the device's touches, or on a device without a touch screen a
+/// single touch made from the mouse. Mouse buttons and named buttons pass straight through.
+/// </summary>
+public static class Input
+{
+    private static readonly RunLocal<SimulateTouchWithMouse> Simulated = new(() => new SimulateTouchWithMouse());
+
+    public static SimulateTouchWithMouse simulateTouchWithMouse => Simulated.Value;
+
+    public static int touchCount => DeviceInput.TouchSupported ? DeviceInput.TouchCount : Simulated.Value.Current is null ? 0 : 1;
+
+    public static Touch GetTouch(int index) =>
+        DeviceInput.TouchSupported ? DeviceInput.GetTouch(index) : Simulated.Value.Current ?? default;
+
+    public static Touch[] touches => DeviceInput.TouchSupported
+        ? [.. DeviceInput.Touches]
+        : Simulated.Value.Current is { } fake ? [fake] : [];
+
+    public static bool GetMouseButton(int button) => DeviceInput.GetMouseButton(button);
+
+    public static bool GetMouseButtonDown(int button) => DeviceInput.GetMouseButtonDown(button);
+
+    public static bool GetMouseButtonUp(int button) => DeviceInput.GetMouseButtonUp(button);
+
+    /// <summary>The usual virtual buttons: "Fire1" (primary mouse button), "Submit" (Enter), "Cancel" (Escape), "Jump" (Space).</summary>
+    public static bool GetButton(string name) => ButtonKey(name) is { } key ? DeviceInput.GetKey(key) : name == "Fire1" && DeviceInput.GetMouseButton(0);
+
+    public static bool GetButtonDown(string name) => ButtonKey(name) is { } key ? DeviceInput.GetKeyDown(key) : name == "Fire1" && DeviceInput.GetMouseButtonDown(0);
+
+    public static bool GetButtonUp(string name) => ButtonKey(name) is { } key ? DeviceInput.GetKeyUp(key) : name == "Fire1" && DeviceInput.GetMouseButtonUp(0);
+
+    private static Key? ButtonKey(string name) => name switch
+    {
+        "Submit" => Key.Enter,
+        "Cancel" => Key.Escape,
+        "Jump" => Key.Space,
+        _ => null,
+    };
+}

@@ -1,0 +1,124 @@
+using Cragmoor.Platform.Graphics.Rendering;
+using Cragmoor.Platform.Graphics.Text;
+using Cragmoor.Platform.Mathematics;
+using Cragmoor.Platform.Tests.Support;
+using Cragmoor.Platform.Tests.Ui.Events;
+using Cragmoor.Platform.Ui;
+
+namespace Cragmoor.Platform.Tests.Ui.Widgets;
+
+[Collection(RuntimeCollection.Name)]
+public sealed class TextTests
+{
+    private static Text AddText(UiScene ui, string content, float width = 300f, float height = 60f, float size = 32f)
+    {
+        var text = UiScene.Box(ui.Canvas.Owner, "label", 100, 100, width, height).Owner.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        return text;
+    }
+
+    [Theory]
+    [InlineData("WWWW", 32f, "iiii", 32f)]
+    [InlineData("Dinosaur", 64f, "Dinosaur", 32f)]
+    [InlineData("Dinosaur park", 32f, "Dinosaur", 32f)]
+    public void ThePreferredWidthIsMeasuredFromTheFont(string wider, float widerSize, string narrower, float narrowerSize)
+    {
+        using var ui = new UiScene();
+        var a = AddText(ui, wider, size: widerSize);
+        var b = AddText(ui, narrower, size: narrowerSize);
+
+        Assert.True(a.PreferredWidth > b.PreferredWidth * 1.2f, $"{a.PreferredWidth} vs {b.PreferredWidth}");
+        Assert.Equal(0f, AddText(ui, "").PreferredWidth);
+    }
+
+    [Fact]
+    public void ItDrawsOneTintedQuadWithATextureAtThePixelSizeItIsShown()
+    {
+        using var ui = new UiScene();
+        ui.Canvas.ScaleFactor = 2f;
+        var text = AddText(ui, "Hello");
+        text.Color = new Color(1f, 0.5f, 0f);
+        ui.Frame();
+
+        var list = RenderSystem.Current.List;
+        var command = Assert.Single(list.Commands, c => c.Source == text.Owner);
+        Assert.Equal(6, command.VertexCount);
+        Assert.NotNull(command.Texture);
+        Assert.Equal((600, 120), (command.Texture.Width, command.Texture.Height));
+        Assert.All(list.Vertices.Slice(command.FirstVertex, 6).ToArray(), v => Assert.Equal(text.Color, v.Color));
+        Assert.Equal(new Rect(200, 200, 600, 120), list.BoundsOf(command));
+
+        var inked = 0;
+        for (var i = 3; i < command.Texture.Pixels.Length; i += 4)
+        {
+            inked += command.Texture.Pixels[i] > 0 ? 1 : 0;
+        }
+
+        Assert.True(inked > 100, $"only {inked} pixels carry ink");
+    }
+
+    [Fact]
+    public void TheTextureIsRasterisedAgainOnlyWhenTheTextChanges()
+    {
+        using var ui = new UiScene();
+        var text = AddText(ui, "Hello");
+        ui.Frame();
+        var texture = text.MainTexture!;
+        var version = texture.Version;
+
+        ui.Frame();
+        Assert.Equal(version, texture.Version);
+
+        text.Content = "Hello again";
+        ui.Frame();
+        Assert.Same(texture, text.MainTexture);
+        Assert.NotEqual(version, texture.Version);
+    }
+
+    [Theory]
+    [InlineData("Hi", 40f)]
+    [InlineData("A rather long sentence about a friendly dinosaur", 0f)]
+    public void BestFitShrinksTheSizeUntilTheTextFitsItsRectangle(string content, float expectedSize)
+    {
+        using var ui = new UiScene();
+        var text = AddText(ui, content, width: 200f, height: 60f);
+        text.BestFit = true;
+        text.MinFontSize = 8f;
+        text.MaxFontSize = 40f;
+
+        var size = text.ShownFontSize;
+
+        if (expectedSize > 0f)
+        {
+            Assert.Equal(expectedSize, size);
+        }
+        else
+        {
+            Assert.InRange(size, 8f, 39f);
+            var fitted = TextRenderer.Measure(content, size, 200f);
+            Assert.True(fitted.Height <= 60f, $"at {size} it is {fitted.Height} high");
+            var larger = TextRenderer.Measure(content, size + 1f, 200f);
+            Assert.True(larger.Height > 60f || larger.Width > 200f, $"{size + 1} would fit too");
+        }
+    }
+
+    [Theory]
+    [InlineData(UiAlignment.MiddleLeft, 0f, 1f)]
+    [InlineData(UiAlignment.MiddleCenter, 0.5f, 0.5f)]
+    [InlineData(UiAlignment.MiddleRight, 1f, 0f)]
+    public void ALineAllowedPastTheSidesGrowsAwayFromItsAlignment(UiAlignment alignment, float shareLeft, float shareRight)
+    {
+        using var ui = new UiScene();
+        var text = AddText(ui, "A line much wider than its little box", width: 100f);
+        text.HorizontalOverflow = TextOverflow.Overflow;
+        text.Alignment = alignment;
+        ui.Frame();
+
+        var bounds = RenderSystem.Current.List.BoundsOf(RenderSystem.Current.List.Commands.Single(c => c.Source == text.Owner));
+        var extra = bounds.Width - 100f;
+        Assert.True(extra > 100f);
+        Assert.Equal(shareLeft * extra, 100f - bounds.XMin, 0);
+        Assert.Equal(shareRight * extra, bounds.XMax - 200f, 0);
+    }
+}

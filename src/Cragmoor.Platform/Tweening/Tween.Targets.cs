@@ -13,7 +13,7 @@ public sealed partial class Tween
             colorTargets = Target.GetComponents<IColorTarget>();
         }
 
-        if (Target is not null && Kind == TweenKind.RotateZ)
+        if (Target is not null && Kind is TweenKind.RotateZ or TweenKind.SpinZ)
         {
             var euler = Target.Transform.LocalEulerAngles;
             rotationRest = euler with { Z = 0f };
@@ -22,6 +22,16 @@ public sealed partial class Tween
         if (!hasExplicitFrom)
         {
             from = Read();
+        }
+
+        if (Kind == TweenKind.RotateZ)
+        {
+            // Turn the short way round: from 340 degrees to 0 is 20 degrees, not 340.
+            to.X = from.X + DeltaAngle(from.X, to.X);
+        }
+        else if (Kind == TweenKind.SpinZ)
+        {
+            to.X = from.X + to.X;
         }
     }
 
@@ -33,7 +43,7 @@ public sealed partial class Tween
             TweenKind.Move or TweenKind.MoveX or TweenKind.MoveY or TweenKind.MoveZ => new Vector4(transform!.Position, 0f),
             TweenKind.MoveLocal or TweenKind.MoveLocalX or TweenKind.MoveLocalY or TweenKind.MoveLocalZ => new Vector4(transform!.LocalPosition, 0f),
             TweenKind.Scale or TweenKind.ScaleX or TweenKind.ScaleY or TweenKind.ScaleZ => new Vector4(transform!.LocalScale, 0f),
-            TweenKind.RotateZ => new Vector4(transform!.LocalEulerAngles.Z, 0f, 0f, 0f),
+            TweenKind.RotateZ or TweenKind.SpinZ => new Vector4(transform!.LocalEulerAngles.Z, 0f, 0f, 0f),
             TweenKind.RotateLocal => new Vector4(transform!.LocalEulerAngles, 0f),
             TweenKind.Color => ColorOf(),
             TweenKind.Alpha => new Vector4(ColorOf().W, 0f, 0f, 0f),
@@ -93,7 +103,7 @@ public sealed partial class Tween
             case TweenKind.ScaleZ:
                 transform!.LocalScale = transform.LocalScale with { Z = value.Z };
                 break;
-            case TweenKind.RotateZ:
+            case TweenKind.RotateZ or TweenKind.SpinZ:
                 transform!.LocalRotation = Angles.FromEuler(rotationRest with { Z = value.X });
                 break;
             case TweenKind.RotateLocal:
@@ -133,4 +143,20 @@ public sealed partial class Tween
     }
 
     private static Vector3 AsVector3(Vector4 value) => new(value.X, value.Y, value.Z);
+
+    /// <summary>The signed difference from one angle to another, in (-180, 180].</summary>
+    private static float DeltaAngle(float from, float to)
+    {
+        var delta = (to - from) % 360f;
+        if (delta > 180f)
+        {
+            delta -= 360f;
+        }
+        else if (delta <= -180f)
+        {
+            delta += 360f;
+        }
+
+        return delta;
+    }
 }

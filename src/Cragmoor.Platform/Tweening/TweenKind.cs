@@ -15,6 +15,7 @@ public enum TweenKind
     ScaleY,
     ScaleZ,
     RotateZ,
+    SpinZ,
     RotateLocal,
     Color,
     Alpha,

@@ -36,8 +36,11 @@ public static class Tweens
 
     public static Tween ScaleZ(SceneObject target, float z, float seconds) => Engine.Add(TweenKind.ScaleZ, target, new Vector4(0f, 0f, z, 0f), seconds);
 
-    /// <summary>Turns the local z angle to a value in degrees; values past 360 spin further.</summary>
+    /// <summary>Turns the local z angle to a value in degrees, the short way round.</summary>
     public static Tween RotateZ(SceneObject target, float degrees, float seconds) => Engine.Add(TweenKind.RotateZ, target, new Vector4(degrees, 0f, 0f, 0f), seconds);
+
+    /// <summary>Turns the local z angle by a number of degrees (a full turn is 360).</summary>
+    public static Tween SpinZ(SceneObject target, float degrees, float seconds) => Engine.Add(TweenKind.SpinZ, target, new Vector4(degrees, 0f, 0f, 0f), seconds);
 
     public static Tween RotateLocal(SceneObject target, Vector3 eulerDegrees, float seconds) => Engine.Add(TweenKind.RotateLocal, target, new Vector4(eulerDegrees, 0f), seconds);
 

@@ -124,15 +124,21 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void RotateZSpinsPastAFullTurnAndValueTweensReportTheirValue()
+    public void RotateZTurnsTheShortWaySpinZTurnsByDegreesAndValueTweensReportTheirValue()
     {
         using var host = new HeadlessHost();
-        var obj = new SceneObject("spinner");
+        var tilted = new SceneObject("tilted");
+        tilted.Transform.LocalEulerAngles = new Vector3(0, 0, 340);
+        var passed = new List<float>();
+        Tweens.RotateZ(tilted, 0f, 0.5f).SetOnUpdate((float _) => passed.Add(tilted.Transform.LocalEulerAngles.Z));
+        var spinner = new SceneObject("spinner");
         var angles = new List<float>();
-        Tweens.RotateZ(obj, 360f, 1f).SetOnUpdate((float _) => angles.Add(obj.Transform.LocalEulerAngles.Z));
+        Tweens.SpinZ(spinner, 360f, 1f).SetOnUpdate((float _) => angles.Add(spinner.Transform.LocalEulerAngles.Z));
         var values = new List<float>();
         Tweens.Value(10f, 20f, 1f).SetOnUpdate((float v) => values.Add(v));
         host.RunFor(1.1);
+        Assert.All(passed, a => Assert.True(a is >= 339.9f or <= 0.1f, $"{a} is off the short way"));
+        Assert.Equal(0f, Angles.Normalize(tilted.Transform.LocalEulerAngles.Z), 2);
         Assert.Contains(angles, a => a is > 170f and < 190f);
         Assert.Equal(20f, values[^1]);
         Assert.True(values.SequenceEqual(values.Order()));

@@ -1,0 +1,55 @@
+using Cragmoor.Core;
+using Cragmoor.DevTools;
+using Cragmoor.Games.Puzzle;
+
+namespace Cragmoor;
+
+/// <summary>The app's part of a run's start: its templates and scenes, and the ways a run can begin.</summary>
+public static class CragmoorApp
+{
+    /// <summary>The scene a content starts from when the app goes straight into it.</summary>
+    public const string ContentHostScene = "ContentHost";
+
+    /// <summary>Registers every template and scene of the app with a new run.</summary>
+    public static void Install(Runtime runtime)
+    {
+        PuzzleTemplates.Register(runtime);
+        runtime.SceneManager.Register(ContentHostScene, _ => new SceneObject("Content Host"));
+    }
+
+    /// <summary>
+    /// Starts a content straight away, in a scene of its own (until the catalogue leads there), and
+    /// logs when it completes. With <paramref name="robot"/> a scripted player plays it.
+    /// </summary>
+    public static GamePlayer? StartContent(int contentId, bool robot, Action? onComplete = null)
+    {
+        var path = ContentsIdMap.GetContent(contentId);
+        var template = path is null ? null : Resources.Load<GamePlayer>(path);
+        if (template is null)
+        {
+            Log.Error($"Content {contentId} has no game template ({path ?? "not in the content map"}).");
+            return null;
+        }
+
+        var player = GamePlayer.Load(template);
+        player.OnComplete(() =>
+        {
+            Log.Info($"content {contentId} complete");
+            onComplete?.Invoke();
+        });
+        if (robot)
+        {
+            var robotType = Robots.For(contentId);
+            if (robotType is null)
+            {
+                Log.Warning($"Content {contentId} has no robot yet; it waits for a player.");
+            }
+            else
+            {
+                new SceneObject("Robot").AddComponent(robotType);
+            }
+        }
+
+        return player;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Cragmoor.Platform.Graphics;
+using Cragmoor.Platform.Mathematics;
+
+namespace Cragmoor.Games;
+
+/// <summary>The effect templates games share: a sparkle where something fits, confetti when a game is won.</summary>
+public static class GameEffects
+{
+    /// <summary>A small burst of warm sparkles, inactive, under a parent (a game's effect templates).</summary>
+    public static ParticleSystem Sparkle(SceneObject parent, string name = "CorrectEffect") =>
+        Burst(parent, name, count: 18, speed: 3.5f, size: 0.18f, lifetime: 0.6f, Color.FromHex("#FFD25A"), Color.FromHex("#FFA95A"));
+
+    /// <summary>A big burst of confetti in the palette's colours.</summary>
+    public static ParticleSystem Confetti(SceneObject parent, string name = "ClearEffect") =>
+        Burst(parent, name, count: 60, speed: 6f, size: 0.22f, lifetime: 1.2f, Color.FromHex("#FF7B6B"), Color.FromHex("#6EC6F0"));
+
+    private static ParticleSystem Burst(SceneObject parent, string name, int count, float speed, float size, float lifetime, Color from, Color to)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.SetActive(false);
+        var effect = obj.AddComponent<ParticleSystem>();
+        effect.Main.Looping = false;
+        effect.Main.Duration = 0.2f;
+        effect.Main.PlayOnAwake = false;
+        effect.Main.StartLifetime = new FloatRange(lifetime * 0.6f, lifetime);
+        effect.Main.StartSpeed = new FloatRange(speed * 0.5f, speed);
+        effect.Main.StartSize = new FloatRange(size * 0.6f, size);
+        effect.Main.StartColor = new ColorRange(from, to);
+        effect.Main.GravityModifier = 0.6f;
+        effect.Main.SimulationSpace = ParticleSimulationSpace.World;
+        effect.Emission.RateOverTime = 0f;
+        effect.Emission.Bursts = [new ParticleBurst(0f, count)];
+        effect.Shape.Kind = ParticleShapeKind.Circle;
+        effect.Shape.Radius = 0.2f;
+        effect.ColorOverLifetime.Enabled = true;
+        effect.ColorOverLifetime.Gradient = ColorGradient.Between(Color.White, Color.White.WithAlpha(0f));
+        effect.Texture = Dot();
+        effect.SortingOrder = 100;
+        obj.Transform.LocalScale = Vector3.One;
+        return effect;
+    }
+
+    /// <summary>A soft round dot, made once per run.</summary>
+    private static Texture2D Dot()
+    {
+        const int size = 32;
+        var texture = new Texture2D(size, size, "effect dot");
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f)) / (size / 2f);
+                var alpha = Math.Clamp((1f - d) * 3f, 0f, 1f);
+                texture.SetPixel(x, y, Color.White.WithAlpha(alpha));
+            }
+        }
+
+        return texture;
+    }
+}

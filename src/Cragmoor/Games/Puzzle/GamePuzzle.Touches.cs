@@ -1,0 +1,104 @@
+using System.Numerics;
+using Cragmoor.Core;
+using Cragmoor.Platform.Graphics;
+using Cragmoor.Platform.Mathematics;
+using Cragmoor.Platform.Tweening;
+using Cragmoor.Platform.Ui;
+using Touch = Cragmoor.Platform.Input.Touch;
+
+namespace Cragmoor.Games.Puzzle;
+
+public sealed partial class GamePuzzle
+{
+    private void OnPieceBegin(HeldPiece held, Touch touch)
+    {
+        AudioSystem.current.Play(soundSelect);
+        held.piece.Owner.SetParent(pieceTarget?.Owner);
+        var world = TouchWorld(touch);
+        var position = held.piece.Position;
+        held.touchOffset = new Vector2(world.X - position.X, world.Y - position.Y);
+        Tweens.Scale(held.piece.Owner, new Vector3(0.9f, 0.9f, 1f), 0.2f).SetEase(Ease.OutBack);
+        Tweens.RotateZ(held.piece.Owner, 0f, 0.2f).SetEase(Ease.OutBack);
+        if (scrollRect is not null)
+        {
+            scrollRect.Enabled = false;
+        }
+    }
+
+    private void OnPieceDrag(HeldPiece held, Touch touch)
+    {
+        var world = TouchWorld(touch);
+        held.piece.Position = new Vector3(world.X - held.touchOffset.X, world.Y - held.touchOffset.Y, 0f);
+        var scale = Fits(held.piece) ? 1f : 0.9f;
+        held.piece.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    private void OnPieceEnd(HeldPiece held)
+    {
+        Tweens.Cancel(held.piece.Owner);
+        held.receiver.isActive = false;
+        if (Fits(held.piece))
+        {
+            Place(held);
+        }
+        else
+        {
+            SendBack(held);
+        }
+    }
+
+    private void Place(HeldPiece held)
+    {
+        var piece = held.piece;
+        if (correctEffect is not null)
+        {
+            ParticleSystemPlayer.current.Play(correctEffect).SetWorldPosition(piece.Position);
+        }
+
+        Tweens.Scale(piece.Owner, new Vector3(1.2f, 1.2f, 1f), 0.15f).SetEase(Ease.InSine).SetLoopPingPong(1).SetDelay(0.1f);
+        AudioSystem.current.Play(soundRight);
+        var target = targetPositions[piece];
+        Tweens.Move(piece.Owner, new Vector3(target, piece.Position.Z), 0.2f).SetEase(Ease.InOutQuad);
+        var content = scrollRect?.Content;
+        Tweens.Scale(held.holder.Owner, Vector3.Zero, 0.2f).SetEase(Ease.OutBack)
+            .SetOnUpdate((float _) =>
+            {
+                if (content is not null)
+                {
+                    LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+                }
+            })
+            .SetOnComplete(() =>
+            {
+                held.holder.Owner.SetActive(false);
+                UpdateScrollSize();
+                if (scrollRect is not null)
+                {
+                    scrollRect.Enabled = true;
+                }
+
+                sortedPieces.Remove(piece);
+            });
+    }
+
+    private void SendBack(HeldPiece held)
+    {
+        var piece = held.piece;
+        Tweens.Scale(piece.Owner, new Vector3(0.5f, 0.5f, 1f), 0.2f).SetEase(Ease.Linear);
+        Tweens.RotateZ(piece.Owner, Angles.ToEuler(held.startRoation).Z, 0.2f).SetEase(Ease.Linear);
+        AudioSystem.current.Play(soundWrong);
+        Tweens.Move(piece.Owner, held.holder.Position, 0.2f).SetEase(Ease.InOutQuad).SetOnComplete(() =>
+        {
+            piece.Owner.SetParent(held.holder.Owner);
+            if (scrollRect is not null)
+            {
+                scrollRect.Enabled = true;
+            }
+
+            held.receiver.isActive = true;
+        });
+    }
+
+    private static Vector3 TouchWorld(Touch touch) =>
+        Camera.Main?.ScreenToWorld(new Vector3(touch.Position, 0f)) ?? Vector3.Zero;
+}

@@ -9,11 +9,11 @@ public static class GameEffects
 {
     /// <summary>A small burst of warm sparkles, inactive, under a parent (a game's effect templates).</summary>
     public static ParticleSystem Sparkle(SceneObject parent, string name = "CorrectEffect") =>
-        Burst(parent, name, count: 18, speed: 3.5f, size: 0.18f, lifetime: 0.6f, Color.FromHex("#FFD25A"), Color.FromHex("#FFA95A"));
+        Burst(parent, name, count: 24, speed: 4f, size: 0.4f, lifetime: 0.7f, Color.FromHex("#FFD25A"), Color.FromHex("#FFA95A"));
 
     /// <summary>A big burst of confetti in the palette's colours.</summary>
     public static ParticleSystem Confetti(SceneObject parent, string name = "ClearEffect") =>
-        Burst(parent, name, count: 60, speed: 6f, size: 0.22f, lifetime: 1.2f, Color.FromHex("#FF7B6B"), Color.FromHex("#6EC6F0"));
+        Burst(parent, name, count: 70, speed: 7f, size: 0.45f, lifetime: 1.4f, Color.FromHex("#FF7B6B"), Color.FromHex("#6EC6F0"));
 
     private static ParticleSystem Burst(SceneObject parent, string name, int count, float speed, float size, float lifetime, Color from, Color to)
     {
@@ -37,6 +37,7 @@ public static class GameEffects
         effect.ColorOverLifetime.Gradient = ColorGradient.Between(Color.White, Color.White.WithAlpha(0f));
         effect.Texture = Dot();
         effect.SortingOrder = 100;
+        effect.DrawAboveCanvases = true;
         obj.Transform.LocalScale = Vector3.One;
         return effect;
     }

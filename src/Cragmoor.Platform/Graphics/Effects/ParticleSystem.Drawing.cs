@@ -29,7 +29,13 @@ public sealed partial class ParticleSystem : IWorldRenderer
 
     int IWorldRenderer.SortingLayer => SortingLayerId;
 
-    public bool IsVisible => count > 0 && IsActiveAndEnabled;
+    /// <summary>
+    /// Draws the effect after the canvases, through the main camera, so that a sparkle shows over the
+    /// pictures of a game laid out on a canvas (world renderers are drawn before every canvas).
+    /// </summary>
+    public bool DrawAboveCanvases { get; set; }
+
+    public bool IsVisible => count > 0 && IsActiveAndEnabled && !DrawAboveCanvases;
 
     public float Depth => Transform.LocalToWorld.Translation.Z;
 

@@ -168,6 +168,11 @@ public sealed partial class ParticleSystem : Component
     protected override void OnEnable()
     {
         ParticleSimulation.Current.Add(this);
+        if (DrawAboveCanvases)
+        {
+            EffectsOverlayPass.EnsureRegistered();
+        }
+
         if (Main.PlayOnAwake)
         {
             PlaySelf();

@@ -95,8 +95,8 @@ public static class PuzzleTemplates
         var viewport = SceneObject.CreateUi("Viewport", tray.Owner);
         var viewportRect = (RectTransform)viewport.Transform;
         viewportRect.Stretch();
-        viewportRect.OffsetMin = new Vector2(12f, 16f);
-        viewportRect.OffsetMax = new Vector2(-12f, -16f);
+        viewportRect.OffsetMin = new Vector2(12f, 30f);
+        viewportRect.OffsetMax = new Vector2(-12f, -24f);
         viewport.AddComponent<RectMask>();
 
         var content = SceneObject.CreateUi("Content", viewport);

@@ -1,6 +1,8 @@
 using Cragmoor.Core;
 using Cragmoor.DevTools;
 using Cragmoor.Games.Puzzle;
+using Cragmoor.Services;
+using Cragmoor.Shell;
 
 namespace Cragmoor;
 
@@ -14,6 +16,9 @@ public static class CragmoorApp
     public static void Install(Runtime runtime)
     {
         PuzzleTemplates.Register(runtime);
+        LoadingMotionTemplate.Register(runtime);
+        KidsLockTemplate.Register(runtime);
+        PlaceholderScenes.Register(runtime);
         runtime.SceneManager.Register(ContentHostScene, _ => new SceneObject("Content Host"));
     }
 

@@ -148,6 +148,19 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>True once the app asked to quit; the host ends the run after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the app (as the quit of a phone app would).</summary>
+    public void RequestQuit()
+    {
+        if (!QuitRequested)
+        {
+            QuitRequested = true;
+            Log.Info("Quit requested.");
+        }
+    }
+
     /// <summary>Tells every component that the app was paused or resumed.</summary>
     public void SetPaused(bool paused) => Lifecycle.AppPause(paused);
 

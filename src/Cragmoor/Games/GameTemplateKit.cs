@@ -4,6 +4,7 @@ using Cragmoor.Platform.Audio;
 using Cragmoor.Platform.Graphics;
 using Cragmoor.Platform.Mathematics;
 using Cragmoor.Platform.Ui;
+using Cragmoor.Shell;
 
 namespace Cragmoor.Games;
 
@@ -39,6 +40,7 @@ public static class GameTemplateKit
         var sync = cameraObject.AddComponent<CameraCanvasSync>();
         sync.targetCanvas = gameCanvas;
         sync.targetCamera = camera;
+        AddBackControl(chromeCanvas);
 
         return new GameTemplate(root, player, touches, camera, gameCanvas, chromeCanvas);
     }
@@ -62,6 +64,25 @@ public static class GameTemplateKit
         var image = obj.AddComponent<Image>();
         image.Sprite = Resources.Load<Sprite>(spritePath);
         return image;
+    }
+
+    /// <summary>The back button at the top left of every game, and the back key, through <see cref="CoreUI"/>.</summary>
+    private static void AddBackControl(Canvas chrome)
+    {
+        var safe = SceneObject.CreateUi("SafeArea", chrome.Owner);
+        safe.AddComponent<UISafeArea>().defaultSafeMargin = 24f;
+        var button = SceneObject.CreateUi("BackButton", safe);
+        var rect = (RectTransform)button.Transform;
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.SizeDelta = new Vector2(120f, 120f);
+        rect.AnchoredPosition = new Vector2(0f, -20f);
+        var image = button.AddComponent<Image>();
+        image.Sprite = Resources.Load<Sprite>("cragmoor.image.ui/btn_back");
+        var back = button.AddComponent<Button>();
+        back.TargetGraphic = image;
+        chrome.Owner.AddComponent<CoreUI>().backButton = back;
     }
 
     private static Canvas CreateCanvas(SceneObject root, string name, Camera camera, int sortingOrder)

@@ -25,7 +25,7 @@ public static class PuzzleTemplates
     /// <summary>The board's picture in canvas units; the pictures are 900x640.</summary>
     public static readonly Vector2 PictureSize = new(840f, 597.33f);
 
-    public static readonly Vector2 BoardPosition = new(-250f, 0f);
+    public static readonly Vector2 BoardPosition = new(-190f, -10f);
 
     public static readonly Vector2 TrayPosition = new(560f, 0f);
 

@@ -1,0 +1,39 @@
+namespace Cragmoor.Server;
+
+/// <summary>
+/// How the file server listens, and the faults it can be told to inject for tests. The faults are
+/// read on every request, so a test may change them while the server runs.
+/// </summary>
+public sealed class CragmoorServerOptions
+{
+    private int slowBytesPerSecond = 64 * 1024;
+    private bool versionNotJson;
+
+    /// <summary>Addresses to listen on; empty means a free port on the loopback address.</summary>
+    public IList<string> Urls { get; } = [];
+
+    /// <summary>Request paths ("/cdn/packs/101_EN.mp4") whose connection closes after half the body.</summary>
+    public FaultPaths CutHalfWayPaths { get; } = new();
+
+    /// <summary>Request paths whose body is sent no faster than <see cref="SlowBytesPerSecond"/>.</summary>
+    public FaultPaths SlowPaths { get; } = new();
+
+    public int SlowBytesPerSecond
+    {
+        get => Volatile.Read(ref slowBytesPerSecond);
+        set => Volatile.Write(ref slowBytesPerSecond, value);
+    }
+
+    /// <summary>Request paths answered with 500 whatever they name.</summary>
+    public FaultPaths ServerErrorPaths { get; } = new();
+
+    /// <summary>When set, every version file is answered with text that is not JSON.</summary>
+    public bool VersionNotJson
+    {
+        get => Volatile.Read(ref versionNotJson);
+        set => Volatile.Write(ref versionNotJson, value);
+    }
+
+    /// <summary>Log to the console; off when embedded so the app's own output stays readable.</summary>
+    public bool LogToConsole { get; set; }
+}

@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace Cragmoor.Server;
+
+/// <summary>The standalone server's options: where to listen, which data, which faults.</summary>
+internal sealed class ServerCommandLine
+{
+    public const string Usage = """
+        Cragmoor file server: version data, pack list and packs from a data folder.
+
+        Usage: Cragmoor.Server [options]
+          --urls URL[;URL]     where to listen (default http://127.0.0.1:8080)
+          --data DIR           the data folder (default: the repository's server-data)
+          --cut-half PATH      close the connection half way through PATH's body (repeatable)
+          --slow PATH          send PATH throttled (repeatable)
+          --slow-rate BYTES    bytes per second for --slow (default 65536)
+          --error PATH         answer PATH with 500 (repeatable)
+          --version-not-json   answer every version file with text that is not JSON
+          --help               this text
+        PATH is a request path such as /cdn/packs/101_EN.mp4.
+        """;
+
+    public CragmoorServerOptions Options { get; } = new() { LogToConsole = true };
+
+    public string? DataFolder { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    public static ServerCommandLine Parse(IReadOnlyList<string> args)
+    {
+        var line = new ServerCommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value() => ++i < args.Count ? args[i] : throw new ArgumentException($"{arg} needs a value");
+            switch (arg)
+            {
+                case "--urls":
+                    foreach (var url in Value().Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    {
+                        line.Options.Urls.Add(url);
+                    }
+                    break;
+                case "--data":
+                    line.DataFolder = Value();
+                    break;
+                case "--cut-half":
+                    line.Options.CutHalfWayPaths.Add(Value());
+                    break;
+                case "--slow":
+                    line.Options.SlowPaths.Add(Value());
+                    break;
+                case "--slow-rate":
+                    var rate = Value();
+                    line.Options.SlowBytesPerSecond =
+                        int.TryParse(rate, NumberStyles.None, CultureInfo.InvariantCulture, out var bytes) && bytes > 0
+                            ? bytes
+                            : throw new ArgumentException($"--slow-rate needs a positive whole number, not {rate}");
+                    break;
+                case "--error":
+                    line.Options.ServerErrorPaths.Add(Value());
+                    break;
+                case "--version-not-json":
+                    line.Options.VersionNotJson = true;
+                    break;
+                case "--help" or "-h":
+                    line.ShowHelp = true;
+                    break;
+                default:
+                    throw new ArgumentException($"unknown option {arg}");
+            }
+        }
+        if (line.Options.Urls.Count == 0)
+        {
+            line.Options.Urls.Add("http://127.0.0.1:8080");
+        }
+        return line;
+    }
+}

@@ -1,6 +1,10 @@
 # Shared by ./run, ./test and .ci/run: installs missing Debian packages when it can.
 # Usage: ensure_packages pkg [pkg ...]
 
+# A virtual X display for the window when there is no screen, and the input extension the
+# window tests press keys and buttons through.
+WINDOW_PACKAGES=(xvfb xauth libxtst6)
+
 ensure_packages() {
   local missing=()
   local pkg

@@ -1,39 +1,77 @@
-using System.Collections;
-using System.Numerics;
+using Cragmoor.Platform.Device;
 using Cragmoor.Platform.Diagnostics;
+using Cragmoor.Platform.Hosting;
+using Cragmoor.Platform.Input;
+using Cragmoor.Platform.Mathematics;
 using Cragmoor.Platform.Scenes;
-using Cragmoor.Platform.Timing;
-using Cragmoor.Platform.Tweening;
+using Cragmoor.Platform.Ui;
 
 namespace Cragmoor.Desktop;
 
-/// <summary>A small scene that exercises the runtime until the window arrives: tweens and a sequence.</summary>
+/// <summary>
+/// The placeholder start scene until the app's shell exists: the app's name and a test pattern
+/// that exercises the drawing model (world sprites, a particle burst, text in the nine contents
+/// languages, a filled image, a clipped scroll view and a button), so a backend can be seen working.
+/// </summary>
 internal sealed class DemoScene : Component
 {
     public const string SceneName = "Demo";
 
+    public const string ButtonLogLine = "test pattern: button pressed";
+    public const string BackLogLine = "test pattern: back key";
+    public const string AlertShownLogLine = "test pattern: alert shown";
+    public const string AlertAnsweredLogLine = "test pattern: alert answered ";
+
+    /// <summary>The alert's buttons: D shows it, T a toast.</summary>
+    public static readonly string[] AlertButtons = ["OK", "Later"];
+
+    private Button? button;
+    private RectTransform? safeArea;
+    private (int, int, Rect) fittedFor;
+
     public static void Build(Scene scene)
     {
         _ = scene;
-        var root = new SceneObject("Demo");
-        root.AddComponent<DemoScene>();
-        for (var i = 0; i < 5; i++)
+        var root = new SceneObject("Test pattern");
+        var demo = root.AddComponent<DemoScene>();
+        TestPatternWorld.Build(root);
+        (demo.button, demo.safeArea) = TestPatternUi.Build();
+        demo.button.OnClick.Add(demo.OnButton);
+    }
+
+    protected override void OnUpdate()
+    {
+        var screen = Runtime.Current.Screen;
+        if (safeArea is not null && fittedFor != (screen.Width, screen.Height, screen.SafeArea))
         {
-            var egg = new SceneObject($"Egg {i}", root);
-            egg.Transform.LocalPosition = new Vector3(i * 200f, 0f, 0f);
-            Tweens.MoveLocalY(egg, 120f, 0.6f + (i * 0.1f)).SetEase(Ease.InOutSine).SetLoopPingPong();
+            fittedFor = (screen.Width, screen.Height, screen.SafeArea);
+            SafeAreaConversion.FitToSafeArea(safeArea);
+        }
+
+        var dialogs = Runtime.Current.Services.Get<IDialogService>();
+        if (DeviceInput.BackPressed && dialogs?.IsShowingAlert != true)
+        {
+            Log.Info(BackLogLine);
+        }
+
+        if (dialogs is not null && DeviceInput.GetKeyDown(Key.D) && !dialogs.IsShowingAlert)
+        {
+            dialogs.ShowAlert("Cragmoor", "An alert on the top canvas: choose with the mouse or the keys.", AlertButtons, i => Log.Info(AlertAnsweredLogLine + i));
+            Log.Info(AlertShownLogLine);
+        }
+
+        if (dialogs is not null && DeviceInput.GetKeyDown(Key.T))
+        {
+            dialogs.ShowToast("A toast: gone in two seconds", ToastLength.Short);
         }
     }
 
-    protected override void OnFirstFrame() => StartSequence(Hatch());
-
-    private IEnumerator Hatch()
+    private void OnButton()
     {
-        for (var second = 1; ; second++)
+        Log.Info(ButtonLogLine);
+        if (button?.Owner.GetComponent<Image>() is { } image)
         {
-            yield return Wait.Seconds(1.0);
-            var egg = Owner.Find("Egg 2")!;
-            Log.Info($"demo: {second} s, frame {Time.FrameCount}, egg 2 at height {egg.Transform.LocalPosition.Y:0}");
+            image.Color = TestPatternLayout.ButtonPressedColor;
         }
     }
 }

@@ -1,10 +1,14 @@
 using System.Globalization;
+using Cragmoor.Platform.Desktop;
 
 namespace Cragmoor.Desktop;
 
 /// <summary>The options of the cragmoor command.</summary>
 internal sealed record LaunchOptions
 {
+    /// <summary>The nine contents languages, by the codes the app's packs use.</summary>
+    public static readonly string[] LanguageCodes = ["en", "ko", "ja", "zh", "tw", "es", "pt", "id", "ru"];
+
     public bool ShowHelp { get; init; }
 
     public bool Headless { get; init; }
@@ -13,7 +17,29 @@ internal sealed record LaunchOptions
 
     public string? DataDir { get; init; }
 
-    public (int Width, int Height) Window { get; init; } = (1280, 720);
+    public (int Width, int Height)? Window { get; init; }
+
+    public DeviceProfile Profile { get; init; } = DeviceProfiles.Desktop;
+
+    public string? Language { get; init; }
+
+    public string? Country { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public bool ListNotifications { get; init; }
+
+    public bool BenchRender { get; init; }
+
+    public bool Sound { get; init; } = true;
+
+    /// <summary>A content to start straight into, by its catalogue id.</summary>
+    public int? Content { get; init; }
+
+    public bool Robot { get; init; }
+
+    /// <summary>Show the drawing test pattern instead of the app.</summary>
+    public bool TestPattern { get; init; }
 
     /// <summary>Options given that this build cannot serve yet, with the reason.</summary>
     public List<string> NotYetAvailable { get; } = [];
@@ -21,18 +47,35 @@ internal sealed record LaunchOptions
     public const string Usage = """
         Usage: cragmoor [options]
 
-          --help                 show this text
-          --headless             run without a window, on the app's own clock
-          --quit-after SECONDS   quit after this many seconds
-          --data-dir DIR         keep the app's data in DIR (default: ~/.local/share/Cragmoor)
-          --window WxH           window size (default 1280x720)
-          --device-profile NAME  desktop, phone, phone-portrait, tablet, wide
-          --language CODE        contents language (en ko ja zh tw es pt id ru)
-          --country CC           device country
-          --content ID           start straight into a content
-          --robot                let a scripted player use the app
-          --screenshot FILE      save a screenshot when quitting
-          --server URL|embedded|none  the maker's servers to talk to
+          --help                   show this text
+          --window WxH             window size (default 1280x720); with a device profile, the
+                                   space the profile's shape is fitted into
+          --device-profile NAME    the screen to show: desktop (the window as it is),
+                                   phone (2340x1080, camera cut-out on the left), phone-portrait,
+                                   tablet (2048x1536), wide (21:9)
+          --data-dir DIR           keep the app's data in DIR (default: ~/.local/share/Cragmoor)
+          --language CODE          the device's language: en ko ja zh tw es pt id ru
+          --country CC             the device's country, two letters (KR, JP, US, ...)
+          --quit-after SECONDS     quit after this many seconds
+          --screenshot FILE        save a picture of the window (PNG or JPEG) when --quit-after
+                                   runs out; F12 saves one into DIR/screenshots at any time
+          --headless               run without a window: the app's clock is stepped by hand,
+                                   1/60 s a frame as fast as the machine allows, for --quit-after
+                                   seconds of app time (3 by default)
+          --no-sound               do not open the sound device
+          --list-notifications     print the scheduled notifications (id, fire time as
+                                   yyyyMMddHHmmss, text), one a line, and exit
+          --bench-render           draw a 500-sprite, 200-element scene for 600 frames and report
+                                   frame times, then the processor time and memory of the still
+                                   test pattern
+          --content ID             start straight into a content (the puzzles: 3001 3002 3003)
+          --robot                  let a scripted player play the content; headless, the run
+                                   ends when the content is complete
+          --test-pattern           show the drawing test pattern instead of the app
+          --server URL|embedded|none  the maker's servers to talk to (not built yet)
+
+        In the window: F11 toggles full screen, F12 saves a screenshot, Escape is the back key,
+        and holding Ctrl adds a second finger mirrored around the centre of the screen.
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -42,45 +85,83 @@ internal sealed record LaunchOptions
         {
             var arg = args[i];
             string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{arg} needs a value.");
-            switch (arg)
+            options = arg switch
             {
-                case "--help" or "-h":
-                    options = options with { ShowHelp = true };
-                    break;
-                case "--headless":
-                    options = options with { Headless = true };
-                    break;
-                case "--quit-after":
-                    options = options with { QuitAfter = double.Parse(Next(), CultureInfo.InvariantCulture) };
-                    break;
-                case "--data-dir":
-                    options = options with { DataDir = Next() };
-                    break;
-                case "--window":
-                    options = options with { Window = ParseSize(Next()) };
-                    break;
-                case "--device-profile" or "--language" or "--country" or "--content" or "--screenshot" or "--server":
-                    options.NotYetAvailable.Add($"{arg} {Next()}");
-                    break;
-                case "--robot":
-                    options.NotYetAvailable.Add(arg);
-                    break;
-                default:
-                    throw new ArgumentException($"Unknown option {arg}. Try --help.");
-            }
+                "--help" or "-h" => options with { ShowHelp = true },
+                "--headless" => options with { Headless = true },
+                "--no-sound" => options with { Sound = false },
+                "--list-notifications" => options with { ListNotifications = true },
+                "--bench-render" => options with { BenchRender = true },
+                "--quit-after" => options with { QuitAfter = ParseSeconds(Next()) },
+                "--data-dir" => options with { DataDir = Next() },
+                "--window" => options with { Window = ParseSize(Next()) },
+                "--device-profile" => options with { Profile = ParseProfile(Next()) },
+                "--language" => options with { Language = ParseLanguage(Next()) },
+                "--country" => options with { Country = ParseCountry(Next()) },
+                "--screenshot" => options with { Screenshot = Next() },
+                "--content" => options with { Content = ParseContent(Next()) },
+                "--robot" => options with { Robot = true },
+                "--test-pattern" => options with { TestPattern = true },
+                "--server" => options.NotYet($"--server {ParseServer(Next())}", "the maker's servers are not built yet"),
+                _ => throw new ArgumentException($"Unknown option {arg}. Try --help."),
+            };
         }
 
         return options;
     }
 
+    private LaunchOptions NotYet(string option, string reason)
+    {
+        NotYetAvailable.Add($"{option}: not available in this build yet ({reason}); going on without it.");
+        return this;
+    }
+
+    private static int ParseContent(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id is >= 1000 and < 10000
+            ? id
+            : throw new ArgumentException($"--content wants a content id such as 3001, not {text}.");
+
+    private static double ParseSeconds(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && double.IsFinite(seconds)
+            ? seconds
+            : throw new ArgumentException($"--quit-after wants a positive number of seconds, not {text}.");
+
     private static (int, int) ParseSize(string text)
     {
         var parts = text.Split('x', 'X');
-        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0)
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is > 0 and <= 16384 && h is > 0 and <= 16384)
         {
             return (w, h);
         }
 
         throw new ArgumentException($"--window wants WIDTHxHEIGHT, not {text}.");
+    }
+
+    private static DeviceProfile ParseProfile(string name) =>
+        DeviceProfiles.Find(name)
+        ?? throw new ArgumentException($"--device-profile: there is no profile {name}; there are {string.Join(", ", DeviceProfiles.All.Select(p => p.Name))}.");
+
+    private static string ParseLanguage(string code) =>
+        LanguageCodes.FirstOrDefault(c => string.Equals(c, code, StringComparison.OrdinalIgnoreCase))
+        ?? throw new ArgumentException($"--language wants one of {string.Join(' ', LanguageCodes)}, not {code}.");
+
+    private static string ParseCountry(string code) =>
+        code.Length == 2 && code.All(char.IsAsciiLetter)
+            ? code.ToUpperInvariant()
+            : throw new ArgumentException($"--country wants a two-letter country code, not {code}.");
+
+    private static string ParseServer(string value)
+    {
+        if (value is "embedded" or "none")
+        {
+            return value;
+        }
+
+        return Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
+            ? value
+            : throw new ArgumentException($"--server wants an http(s) address, embedded or none, not {value}.");
     }
 }

@@ -96,7 +96,8 @@ public static class GameTemplateKit
         var scaler = obj.AddComponent<CanvasScaler>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ReferenceResolution;
-        obj.AddComponent<AspectRatioMatchSize>();
+        // Narrow screens keep the whole width of the reference canvas and get more height; wide ones keep its height.
+        obj.AddComponent<AspectRatioMatchSize>().defaultMatch = 0f;
         return canvas;
     }
 }

@@ -16,7 +16,8 @@ public sealed class BackButtonProcess : Component
     {
         while (Owner.ActiveInHierarchy)
         {
-            if (!DeviceInput.BackPressed)
+            // An open parental gate takes the back key for itself.
+            if (!DeviceInput.BackPressed || SceneObject.FindWithTag(QFSceneController.KidsLockTag) is not null)
             {
                 yield return null;
                 continue;

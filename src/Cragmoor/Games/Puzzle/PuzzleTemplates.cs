@@ -52,7 +52,7 @@ public static class PuzzleTemplates
         var picture = Resources.Load<Texture2D>(level.PicturePath) ?? Resources.Load<Texture2D>("cragmoor.image.bg/bg_3");
         game.puzzleSprite = picture is null ? null : Sprite.FromTexture(picture);
 
-        GameTemplateKit.Picture(kit.GameCanvas.Owner, "Background", "cragmoor.image.bg/bg_2", GameTemplateKit.ReferenceResolution * 1.4f);
+        GameTemplateKit.Picture(kit.GameCanvas.Owner, "Background", "cragmoor.image.bg/bg_2", GameTemplateKit.ReferenceResolution * 1.7f);
         var holder = GameTemplateKit.Layer(kit.GameCanvas.Owner, "UI Holder");
         game.uiHolder = holder;
 

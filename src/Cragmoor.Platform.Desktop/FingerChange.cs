@@ -1,0 +1,9 @@
+namespace Cragmoor.Platform.Desktop;
+
+public enum FingerChange
+{
+    None,
+    Down,
+    Move,
+    Up,
+}

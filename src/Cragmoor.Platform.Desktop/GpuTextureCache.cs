@@ -1,0 +1,143 @@
+using Cragmoor.Platform.Graphics;
+using Raylib_cs;
+using RuntimeTexture = Cragmoor.Platform.Graphics.Texture2D;
+
+namespace Cragmoor.Platform.Desktop;
+
+/// <summary>
+/// GPU copies of the runtime's textures, keyed by the texture object. A texture is uploaded when
+/// first drawn and again only when its version moved; one left undrawn for a while is unloaded,
+/// so pictures the app let go of do not hold video memory.
+/// </summary>
+internal sealed class GpuTextureCache : IDisposable
+{
+    private readonly Dictionary<RuntimeTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RuntimeTexture> expired = [];
+    private readonly int keepFrames;
+    private long frame;
+
+    public GpuTextureCache(int keepFrames = 120)
+    {
+        this.keepFrames = keepFrames;
+    }
+
+    public int Count => entries.Count;
+
+    /// <summary>How many uploads (first or repeated) have happened; tests and the benchmark read it.</summary>
+    public long Uploads { get; private set; }
+
+    /// <summary>The GL id of the texture, uploading it when new or changed.</summary>
+    public uint Get(RuntimeTexture texture)
+    {
+        if (entries.TryGetValue(texture, out var entry))
+        {
+            if (entry.Version != texture.Version)
+            {
+                Refresh(texture, entry);
+            }
+
+            entry.LastUsed = frame;
+            return entry.Id;
+        }
+
+        entry = new Entry { Id = Upload(texture), Width = texture.Width, Height = texture.Height, Version = texture.Version, LastUsed = frame };
+        ApplySampling(entry.Id, texture.FilterMode);
+        entries.Add(texture, entry);
+        return entry.Id;
+    }
+
+    /// <summary>Ends a drawn frame: textures not drawn for <c>keepFrames</c> frames are unloaded.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        foreach (var (texture, entry) in entries)
+        {
+            if (frame - entry.LastUsed > keepFrames)
+            {
+                expired.Add(texture);
+            }
+        }
+
+        foreach (var texture in expired)
+        {
+            Rlgl.UnloadTexture(entries[texture].Id);
+            entries.Remove(texture);
+        }
+
+        expired.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            Rlgl.UnloadTexture(entry.Id);
+        }
+
+        entries.Clear();
+    }
+
+    private void Refresh(RuntimeTexture texture, Entry entry)
+    {
+        if (texture.Width == entry.Width && texture.Height == entry.Height)
+        {
+            unsafe
+            {
+                fixed (byte* pixels = texture.Pixels)
+                {
+                    Rlgl.UpdateTexture(entry.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
+                }
+            }
+
+            Uploads++;
+        }
+        else
+        {
+            Rlgl.UnloadTexture(entry.Id);
+            entry.Id = Upload(texture);
+            entry.Width = texture.Width;
+            entry.Height = texture.Height;
+        }
+
+        ApplySampling(entry.Id, texture.FilterMode);
+        entry.Version = texture.Version;
+    }
+
+    private uint Upload(RuntimeTexture texture)
+    {
+        Uploads++;
+        unsafe
+        {
+            // Rows go up bottom first, so GL's t = 0 is the picture's bottom row, as the
+            // render list's texture coordinates expect.
+            fixed (byte* pixels = texture.Pixels)
+            {
+                return Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            }
+        }
+    }
+
+    private static void ApplySampling(uint id, FilterMode filter)
+    {
+        var mode = filter == FilterMode.Point ? GlConstants.FilterNearest : GlConstants.FilterLinear;
+        Rlgl.TextureParameters(id, GlConstants.TextureMagFilter, mode);
+        Rlgl.TextureParameters(id, GlConstants.TextureMinFilter, mode);
+
+        // Repeating would bleed the opposite edge into a sprite's border under bilinear filtering.
+        Rlgl.TextureParameters(id, GlConstants.TextureWrapS, GlConstants.WrapClampToEdge);
+        Rlgl.TextureParameters(id, GlConstants.TextureWrapT, GlConstants.WrapClampToEdge);
+    }
+
+    private sealed class Entry
+    {
+        public uint Id { get; set; }
+
+        public int Width { get; set; }
+
+        public int Height { get; set; }
+
+        public int Version { get; set; }
+
+        public long LastUsed { get; set; }
+    }
+}

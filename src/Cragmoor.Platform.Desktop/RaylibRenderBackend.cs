@@ -1,0 +1,256 @@
+using Cragmoor.Platform.Diagnostics;
+using Cragmoor.Platform.Graphics.Rendering;
+using Cragmoor.Platform.Mathematics;
+using Raylib_cs;
+
+namespace Cragmoor.Platform.Desktop;
+
+/// <summary>
+/// Translates the render list into GPU draws through rlgl: one textured triangle run per
+/// command, scissor boxes for clips, overlays on top. When the list and the overlays look the
+/// same as last time, nothing is drawn or presented, so a still screen costs next to nothing.
+/// </summary>
+internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private readonly GpuTextureCache textures = new();
+    private readonly GpuShaderCache shaders = new();
+    private readonly List<IWindowOverlay> overlays = [];
+    private readonly OverlayPainter painter = new();
+    private long lastFingerprint;
+    private int lastOverlayVersion = -1;
+    private ScreenFit lastFit;
+    private bool redrawRequested = true;
+    private string? screenshotPath;
+
+    /// <summary>Where the runtime's screen sits in the window; the host sets it before each frame.</summary>
+    public ScreenFit Fit { get; set; }
+
+    /// <summary>Whether the last <see cref="Present"/> drew and presented a new frame.</summary>
+    public bool PresentedLastFrame { get; private set; }
+
+    public long PresentedFrames { get; private set; }
+
+    public GpuTextureCache Textures => textures;
+
+    /// <summary>Fires after a requested screenshot was written (true) or failed (false).</summary>
+    public event Action<string, bool>? ScreenshotTaken;
+
+    public void AddOverlay(IWindowOverlay overlay) => overlays.Add(overlay);
+
+    /// <summary>Draws the next frame even if nothing changed (after a resize, an expose, a focus change).</summary>
+    public void RequestRedraw() => redrawRequested = true;
+
+    /// <summary>Saves the next presented frame as a picture (PNG or JPEG by the file's extension).</summary>
+    public void RequestScreenshot(string path)
+    {
+        screenshotPath = path;
+        redrawRequested = true;
+    }
+
+    public void Present(RenderList list)
+    {
+        var fingerprint = list.ComputeFingerprint();
+        var overlayVersion = OverlayVersion();
+        if (!redrawRequested && fingerprint == lastFingerprint && overlayVersion == lastOverlayVersion && Fit == lastFit)
+        {
+            PresentedLastFrame = false;
+            return;
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.DisableBackfaceCulling();
+        DrawList(list);
+        painter.Fit = Fit;
+        foreach (var overlay in overlays)
+        {
+            overlay.Draw(painter);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (screenshotPath is { } path)
+        {
+            screenshotPath = null;
+            SaveScreenshot(path);
+        }
+
+        // Not EndDrawing: it would poll input and pace the frame, and the host does both itself.
+        Raylib.SwapScreenBuffer();
+        textures.EndFrame();
+        lastFingerprint = fingerprint;
+        lastOverlayVersion = overlayVersion;
+        lastFit = Fit;
+        redrawRequested = false;
+        PresentedLastFrame = true;
+        PresentedFrames++;
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        shaders.Dispose();
+    }
+
+    private void DrawList(RenderList list)
+    {
+        var fit = Fit;
+        var scale = fit.Scale;
+        var offsetX = fit.OffsetX;
+        var bottom = fit.OffsetY + (fit.ScreenHeight * scale);
+        var vertices = list.Vertices;
+        var whiteId = Rlgl.GetTextureIdDefault();
+        Rect? clip = null;
+        GpuShaderCache.Compiled? shader = null;
+        Graphics.Material? shaded = null;
+        var shadedVersion = -1;
+        foreach (var command in list.Commands)
+        {
+            if (command.Clip != clip)
+            {
+                Rlgl.DrawRenderBatchActive();
+                clip = command.Clip;
+                ApplyClip(clip);
+            }
+
+            var wanted = shaders.For(command.Material);
+            if (wanted != shader)
+            {
+                if (shader is not null)
+                {
+                    Raylib.EndShaderMode();
+                }
+
+                shader = wanted;
+                if (shader is not null)
+                {
+                    Raylib.BeginShaderMode(shader.Shader);
+                }
+
+                shaded = null;
+            }
+
+            // Uniforms belong to the program, so a new material's values wait for the batch before.
+            if (shader is not null && (!ReferenceEquals(shaded, command.Material) || shadedVersion != command.Material!.Version))
+            {
+                Rlgl.DrawRenderBatchActive();
+                shaded = command.Material!;
+                shadedVersion = shaded.Version;
+                shader.Apply(shaded);
+            }
+
+            var texture = command.Texture ?? command.Material?.MainTexture;
+
+            // Quads, not triangles: rlgl's Begin resets the texture when the mode changes, and
+            // a new draw starts in quad mode. Quads go in as the render list builds them; any
+            // other triangle goes in as a quad with its last corner twice.
+            Rlgl.SetTexture(texture is null ? whiteId : textures.Get(texture));
+            Rlgl.Begin(GlConstants.Quads);
+            var end = command.FirstVertex + command.VertexCount;
+            var i = command.FirstVertex;
+            while (i + 2 < end)
+            {
+                if (i + 5 < end && IsQuad(vertices, i))
+                {
+                    Emit(vertices[i], offsetX, bottom, scale);
+                    Emit(vertices[i + 1], offsetX, bottom, scale);
+                    Emit(vertices[i + 2], offsetX, bottom, scale);
+                    Emit(vertices[i + 5], offsetX, bottom, scale);
+                    i += 6;
+                }
+                else
+                {
+                    Emit(vertices[i], offsetX, bottom, scale);
+                    Emit(vertices[i + 1], offsetX, bottom, scale);
+                    Emit(vertices[i + 2], offsetX, bottom, scale);
+                    Emit(vertices[i + 2], offsetX, bottom, scale);
+                    i += 3;
+                }
+            }
+
+            Rlgl.End();
+        }
+
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        if (shader is not null)
+        {
+            Raylib.EndShaderMode();
+        }
+
+        if (clip is not null)
+        {
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    /// <summary>Two triangles (a, b, c) and (a, c, d), as <see cref="RenderList.AddQuad"/> writes a quad.</summary>
+    private static bool IsQuad(ReadOnlySpan<Vertex> v, int i) => v[i + 3] == v[i] && v[i + 4] == v[i + 2];
+
+    private static void Emit(in Vertex v, float offsetX, float bottom, float scale)
+    {
+        var c = v.Color;
+        Rlgl.Color4ub(OverlayPainter.ToByte(c.R), OverlayPainter.ToByte(c.G), OverlayPainter.ToByte(c.B), OverlayPainter.ToByte(c.A));
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+
+        // The list counts y up from the bottom; the window counts it down from the top.
+        Rlgl.Vertex2f(offsetX + (v.Position.X * scale), bottom - (v.Position.Y * scale));
+    }
+
+    private void ApplyClip(Rect? clip)
+    {
+        if (clip is not { } rect)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+
+        var (x, y, width, height) = Fit.ToScissor(rect);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, width, height);
+    }
+
+    private int OverlayVersion()
+    {
+        var version = 17;
+        foreach (var overlay in overlays)
+        {
+            version = (version * 31) + overlay.Version;
+        }
+
+        return version;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var ok = false;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            // LoadImageFromScreen reads the back buffer we just drew, before the swap; the
+            // file-name screenshot call would drop the folder part of the path.
+            var image = Raylib.LoadImageFromScreen();
+            ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot: {path}: {e.Message}");
+        }
+
+        if (ok)
+        {
+            Log.Info($"screenshot: saved {path}");
+        }
+        else
+        {
+            Log.Error($"screenshot: could not write {path}");
+        }
+
+        ScreenshotTaken?.Invoke(path, ok);
+    }
+}

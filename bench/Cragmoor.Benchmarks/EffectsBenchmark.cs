@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Cragmoor.Platform.Diagnostics;
 using Cragmoor.Platform.Graphics;
 using Cragmoor.Platform.Graphics.Rendering;
 using Cragmoor.Platform.Hosting;
@@ -22,20 +21,16 @@ public class EffectsBenchmark
     private readonly List<ParticleSystem> effects = [];
     private readonly List<Animator> animators = [];
     private readonly RenderList list = new();
+    private BenchmarkRun run = null!;
     private Runtime runtime = null!;
     private Camera camera = null!;
-    private string dataFolder = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        dataFolder = Path.Combine(Path.GetTempPath(), "cragmoor-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataFolder);
-        runtime = new Runtime(new RuntimeOptions { DataFolder = dataFolder, AssetRoot = dataFolder, ScreenWidth = 1920, ScreenHeight = 1080 });
-        var cameraObject = new SceneObject("camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        camera = cameraObject.AddComponent<Camera>();
+        run = BenchmarkRun.Start(1920, 1080);
+        runtime = run.Runtime;
+        camera = run.AddMainCamera();
 
         var sheet = new Texture2D(64, 64, "sparkles");
         for (var i = 0; i < 4; i++)
@@ -60,8 +55,7 @@ public class EffectsBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        run.Dispose();
     }
 
     [Benchmark]

@@ -1,6 +1,5 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
-using Cragmoor.Platform.Diagnostics;
 using Cragmoor.Platform.Hosting;
 using Cragmoor.Platform.Scenes;
 using Cragmoor.Platform.Tweening;
@@ -14,16 +13,14 @@ namespace Cragmoor.Benchmarks;
 [MemoryDiagnoser]
 public class FrameCostBenchmark
 {
+    private BenchmarkRun run = null!;
     private Runtime runtime = null!;
-    private string dataFolder = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        dataFolder = Path.Combine(Path.GetTempPath(), "cragmoor-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataFolder);
-        runtime = new Runtime(new RuntimeOptions { DataFolder = dataFolder, AssetRoot = dataFolder });
+        run = BenchmarkRun.Start();
+        runtime = run.Runtime;
         for (var i = 0; i < 1_000; i++)
         {
             var holder = new SceneObject($"holder {i}");
@@ -47,8 +44,7 @@ public class FrameCostBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        run.Dispose();
     }
 
     [Benchmark]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Cragmoor.Platform.Diagnostics;
 using Cragmoor.Platform.Graphics;
 using Cragmoor.Platform.Hosting;
 using Cragmoor.Platform.Scenes;
@@ -17,8 +16,8 @@ namespace Cragmoor.Benchmarks;
 [MemoryDiagnoser]
 public class UiRenderBenchmark
 {
+    private BenchmarkRun run = null!;
     private Runtime runtime = null!;
-    private string dataFolder = null!;
     private RectTransform content = null!;
     private SceneObject catalogue = null!;
     private SceneObject colouring = null!;
@@ -40,10 +39,8 @@ public class UiRenderBenchmark
 
     private void Build()
     {
-        Log.SetSinks();
-        dataFolder = Path.Combine(Path.GetTempPath(), "cragmoor-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataFolder);
-        runtime = new Runtime(new RuntimeOptions { DataFolder = dataFolder, AssetRoot = dataFolder, ScreenWidth = 1920, ScreenHeight = 1080 });
+        run = BenchmarkRun.Start(1920, 1080);
+        runtime = run.Runtime;
         var atlas = new Texture2D(256, 256, "atlas");
         var sprite = new Sprite(atlas, new Cragmoor.Platform.Mathematics.Rect(0f, 0f, 64f, 64f), new Vector2(0.5f, 0.5f), 100f, new Vector4(8f));
         catalogue = BuildCatalogue(sprite);
@@ -58,8 +55,7 @@ public class UiRenderBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        run.Dispose();
     }
 
     [Benchmark]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Cragmoor.Platform.Diagnostics;
 using Cragmoor.Platform.Graphics;
 using Cragmoor.Platform.Graphics.Rendering;
 using Cragmoor.Platform.Hosting;
@@ -18,21 +17,17 @@ namespace Cragmoor.Benchmarks;
 [MemoryDiagnoser]
 public class WorldBenchmark
 {
+    private BenchmarkRun run = null!;
     private Runtime runtime = null!;
-    private string dataFolder = null!;
     private Physics2DWorld physics = null!;
     private Ray touchRay;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        dataFolder = Path.Combine(Path.GetTempPath(), "cragmoor-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataFolder);
-        runtime = new Runtime(new RuntimeOptions { DataFolder = dataFolder, AssetRoot = dataFolder, ScreenWidth = 1920, ScreenHeight = 1080 });
-        var cameraObject = new SceneObject("camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
+        run = BenchmarkRun.Start(1920, 1080);
+        runtime = run.Runtime;
+        var camera = run.AddMainCamera();
         SortingLayers.Define("Parts", 10);
         var texture = new Texture2D(64, 64, "part");
         for (var i = 0; i < 200; i++)
@@ -74,8 +69,7 @@ public class WorldBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        run.Dispose();
     }
 
     [Benchmark]

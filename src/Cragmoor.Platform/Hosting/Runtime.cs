@@ -26,7 +26,6 @@ public sealed class Runtime : IDisposable
     private static Runtime? current;
     private readonly List<Action>[] phaseHandlers = [[], [], [], []];
     private int nextInstanceId = 1;
-    private FileWriteOperation? preferenceWrite;
     private bool disposed;
 
     public Runtime(RuntimeOptions options)
@@ -60,7 +59,8 @@ public sealed class Runtime : IDisposable
         Directory.CreateDirectory(options.DataFolder);
         Preferences = new PreferenceStore(Path.Combine(options.DataFolder, PreferencesFileName));
         Services.Set(Preferences);
-        Background.AddSource(() => preferenceWrite is { IsDone: false } ? 1 : 0);
+        Background.AddSource(() => FileWriteQueue.Pending);
+        FileWriteQueue.WriteFinished += Background.Signal;
     }
 
     /// <summary>The preference store's file in the data folder.</summary>
@@ -140,7 +140,7 @@ public sealed class Runtime : IDisposable
             Objects.Compact();
             RunPhase(FramePhase.Render);
             RunPhase(FramePhase.Sync);
-            preferenceWrite = Preferences.SaveIfDirty() ?? preferenceWrite;
+            Preferences.SaveIfDirty();
         }
         finally
         {
@@ -199,6 +199,7 @@ public sealed class Runtime : IDisposable
         }
 
         Preferences.Flush();
+        FileWriteQueue.WriteFinished -= Background.Signal;
         Services.Dispose();
         if (current == this)
         {

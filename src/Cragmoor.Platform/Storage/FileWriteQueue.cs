@@ -10,14 +10,34 @@ internal static class FileWriteQueue
     private static readonly Dictionary<string, Task> LastWriteByPath = new(
         OperatingSystem.IsWindows() ? StringComparer.OrdinalIgnoreCase : StringComparer.Ordinal);
 
+    private static int pending;
+
+    /// <summary>Writes queued or running now (a headless host waits a little for them).</summary>
+    public static int Pending => Volatile.Read(ref pending);
+
+    /// <summary>Told, on a pool thread, whenever a write has finished.</summary>
+    public static event Action? WriteFinished;
+
     public static FileWriteOperation Enqueue(string fullPath, byte[] bytes)
     {
         var operation = new FileWriteOperation(fullPath);
+        Interlocked.Increment(ref pending);
         lock (Gate)
         {
             var previous = LastWriteByPath.GetValueOrDefault(fullPath, Task.CompletedTask);
             var write = previous.ContinueWith(
-                _ => operation.Run(() => AtomicFile.WriteAllBytes(fullPath, bytes)),
+                _ =>
+                {
+                    try
+                    {
+                        operation.Run(() => AtomicFile.WriteAllBytes(fullPath, bytes));
+                    }
+                    finally
+                    {
+                        Interlocked.Decrement(ref pending);
+                        WriteFinished?.Invoke();
+                    }
+                },
                 CancellationToken.None,
                 TaskContinuationOptions.DenyChildAttach,
                 TaskScheduler.Default);

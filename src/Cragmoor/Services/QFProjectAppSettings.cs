@@ -36,9 +36,30 @@ public sealed class QFProjectAppSettings
     /// <summary>The version-file base of the test file server (ends in "/app/version").</summary>
     public string patcherTestBaseUrl = string.Empty;
 
+    /// <summary>The host whose name lookup tells whether the device is online (a public host in a release).</summary>
+    public string internetProbeHost = string.Empty;
+
+    /// <summary>The app's own version, a decimal number such as "2.3"; its whole part is compared with the server's.</summary>
+    public string appVersion = "1.0";
+
+    /// <summary>Web store page of the Google build on a desktop; "{0}" is the store id.</summary>
+    public string storeWebPage_googlemarket = string.Empty;
+
+    /// <summary>Web store page of the Amazon build on a desktop; "{0}" is the store id.</summary>
+    public string storeWebPage_amazon = string.Empty;
+
     /// <summary>The maker's page of its other apps, opened by the more-apps button on a desktop.</summary>
     public string moreAppsPageUrl = string.Empty;
 
     /// <summary>The address schemes a desktop answers as installed apps (no app is really asked).</summary>
     public List<string> desktopInstalledUrlSchemes = [];
+
+    /// <summary>The production event-log server (its path ends in "/q.php").</summary>
+    public string logServerUrl = string.Empty;
+
+    /// <summary>The event-log server of test mode.</summary>
+    public string logServerTestUrl = string.Empty;
+
+    /// <summary>The JSON document of remote configuration values on the file server.</summary>
+    public string remoteConfigUrl = string.Empty;
 }

@@ -1,0 +1,228 @@
+using Cragmoor.Content;
+using Cragmoor.Core;
+using Cragmoor.Platform.Device;
+using Cragmoor.Platform.Diagnostics;
+using Cragmoor.Tests.Support;
+using static Cragmoor.Tests.Content.ContentsDownloaderFolder;
+
+namespace Cragmoor.Tests.Content;
+
+/// <summary>The catalogue's downloads through <see cref="DownloadManager"/>, against the real file server over loopback.</summary>
+[Collection(AppCollection.Name)]
+public sealed class DownloadManagerTests : IAsyncLifetime
+{
+    private DownloadTestServer server = null!;
+    private DownloadTestApp app = null!;
+    private readonly DownloadCallbackLog calls = new();
+
+    public async Task InitializeAsync()
+    {
+        server = await DownloadTestServer.StartAsync();
+        app = new DownloadTestApp();
+        app.UseList(server.LoadPackList());
+    }
+
+    public async Task DisposeAsync()
+    {
+        app.Dispose();
+        await server.DisposeAsync();
+    }
+
+    [Fact]
+    public void ADownloadStoresThePackAndThenItsMarker()
+    {
+        var record = ContentsDownloader.GetDLCInfo(SystemLanguage.English, 101)!;
+
+        calls.Request("a", 101);
+        RunUntilHeard("a complete");
+
+        Assert.Equal(["a progress", "a complete"], calls.Events);
+        Assert.Equal(server.PackBytes(101, "EN"), File.ReadAllBytes(PathOf("101_EN.mp4")));
+        Assert.Equal(0, new FileInfo(PathOf($"101_EN_{record.checksum}_.bin")).Length);
+        Assert.False(ContentsDownloader.IsTargetDLC(SystemLanguage.English, 101));
+        Assert.True(app.Host.Log.Contains("Try Download"));
+        Assert.True(app.Host.Log.Contains("Start Download : " + record.downloadURL));
+        Assert.True(app.Host.Log.Contains("Complete Download : " + record.downloadURL));
+    }
+
+    [Fact]
+    public void ProgressArrivesInEveryFrameOfTheTransferAndNeverAsAFinalOne()
+    {
+        server.Options.SlowBytesPerSecond = 400_000;
+        server.Options.SlowPaths.Add(DownloadTestServer.PackRequestPath(101, "EN"));
+
+        calls.Request("a", 101);
+        RunUntilHeard("a complete");
+
+        var progress = calls.Progress["a"];
+        Assert.True(progress.Count > 10, $"only {progress.Count} progress reports");
+        Assert.Equal(Enumerable.Range(progress[0].Frame, progress.Count), progress.Select(p => p.Frame));
+        Assert.All(progress, p => Assert.InRange(p.Value, 0f, 0.9999f));
+        Assert.Equal(progress.Select(p => p.Value).Order(), progress.Select(p => p.Value));
+        Assert.Contains(progress, p => p.Value is > 0.2f and < 0.8f);
+    }
+
+    [Fact]
+    public void ASecondRequestWaitsAndStartsOnlyAfterTheFirstCompletes()
+    {
+        server.Options.SlowPaths.Add(DownloadTestServer.PackRequestPath(101, "EN"));
+        server.Options.SlowBytesPerSecond = 1_000_000;
+
+        calls.Request("a", 101);
+        calls.Request("b", 102);
+        Assert.Equal(["b wait"], calls.Events.Where(e => !e.StartsWith("a ", StringComparison.Ordinal)));
+        RunUntilHeard("b complete");
+
+        Assert.Equal(["a progress", "b wait", "a complete", "b progress", "b complete"], calls.Events);
+        Assert.True(calls.Progress["b"][0].Frame > calls.Progress["a"][^1].Frame);
+        Assert.False(ContentsDownloader.IsTargetDLC(SystemLanguage.English, 101));
+        Assert.False(ContentsDownloader.IsTargetDLC(SystemLanguage.English, 102));
+    }
+
+    [Fact]
+    public void AQueuedRequestTakesTheContentsLanguageCurrentWhenItStarts()
+    {
+        server.Options.SlowPaths.Add(DownloadTestServer.PackRequestPath(101, "EN"));
+        server.Options.SlowBytesPerSecond = 1_000_000;
+
+        calls.Request("a", 101);
+        calls.Request("b", 102);
+        PlayerLanguageSetting.SetLanguage(SystemLanguage.Korean);
+        RunUntilHeard("b complete");
+
+        Assert.True(File.Exists(PathOf("102_KO.mp4")));
+        Assert.False(File.Exists(PathOf("102_EN.mp4")));
+    }
+
+    [Fact]
+    public void StopTellsEveryRequestSinceTheLastStopAndEndsTheRest()
+    {
+        calls.Request("done", 103);
+        RunUntilHeard("done complete");
+        server.Options.SlowPaths.Add(DownloadTestServer.PackRequestPath(101, "EN"));
+        server.Options.SlowBytesPerSecond = 50_000;
+        calls.Request("running", 101);
+        calls.Request("queued", 102);
+        Assert.True(app.Host.RunUntil(() => calls.Progress["running"].Count > 3));
+
+        DownloadManager.current.StopDownload();
+        var heardAtStop = calls.Events.Count;
+        app.Host.RunFor(0.5);
+        var lengthAfterStop = new FileInfo(PathOf("101_EN.mp4")).Length;
+        app.Host.RunFor(1);
+
+        // The abandoned transfer is aborted, not left writing in the background.
+        Assert.Equal(lengthAfterStop, new FileInfo(PathOf("101_EN.mp4")).Length);
+        Assert.InRange(lengthAfterStop, 0, server.PackBytes(101, "EN").Length - 1);
+
+        Assert.Equal(["done stop", "running stop", "queued stop"], calls.Events.Where(e => e.EndsWith(" stop", StringComparison.Ordinal)));
+        Assert.Equal(heardAtStop, calls.Events.Count);
+        Assert.False(DownloadManager.current.isDownloading);
+        Assert.Empty(DownloadManager.current.downloadQueue);
+        Assert.True(app.Host.Log.Contains("Download Stoped"));
+        Assert.DoesNotContain(StoredNames(), name => name.StartsWith("101_EN_", StringComparison.Ordinal) || name.StartsWith("102_", StringComparison.Ordinal));
+
+        DownloadManager.current.StopDownload();
+        Assert.Equal(heardAtStop, calls.Events.Count);
+    }
+
+    [Fact]
+    public void StopWithNothingRunningStillTellsFinishedRequests()
+    {
+        calls.Request("a", 101);
+        RunUntilHeard("a complete");
+        calls.Request("current", 101);
+
+        DownloadManager.current.StopDownload();
+
+        Assert.Equal(["a progress", "a complete", "current complete", "a stop", "current stop"], calls.Events);
+    }
+
+    [Fact]
+    public void LeavingTheSceneStopsTheDownloadAndANewManagerIsMadeOnNextUse()
+    {
+        server.Options.SlowPaths.Add(DownloadTestServer.PackRequestPath(101, "EN"));
+        server.Options.SlowBytesPerSecond = 50_000;
+        var manager = DownloadManager.current;
+        calls.Request("a", 101);
+        Assert.True(app.Host.RunUntil(() => calls.Progress["a"].Count > 0));
+
+        manager.Owner.Destroy();
+        app.Host.RunFrames(2);
+
+        Assert.Equal(["a progress", "a stop"], calls.Events);
+        Assert.NotSame(manager, DownloadManager.current);
+    }
+
+    [Fact]
+    public void ATransferCutHalfWayLeavesNoMarkerAndTheNextDownloadOverwritesTheFile()
+    {
+        var path = DownloadTestServer.PackRequestPath(101, "EN");
+        var full = server.PackBytes(101, "EN");
+        server.Options.CutHalfWayPaths.Add(path);
+
+        calls.Request("cut", 101);
+        RunUntilHeard("cut complete");
+
+        var heard = calls.Of("cut").ToList();
+        Assert.Equal(3, heard.Count);
+        Assert.StartsWith("cut error ", heard[1], StringComparison.Ordinal);
+        Assert.Equal("cut complete", heard[2]);
+        Assert.True(app.Host.Log.Contains("[Error]Download error :"));
+        Assert.Equal(["101_EN.mp4"], StoredNames());
+        Assert.InRange(new FileInfo(PathOf("101_EN.mp4")).Length, 0, full.Length - 1);
+        Assert.True(ContentsDownloader.IsTargetDLC(SystemLanguage.English, 101));
+
+        server.Options.CutHalfWayPaths.Remove(path);
+        calls.Request("again", 101);
+        RunUntilHeard("again complete");
+
+        Assert.Equal(full, File.ReadAllBytes(PathOf("101_EN.mp4")));
+        Assert.False(ContentsDownloader.IsTargetDLC(SystemLanguage.English, 101));
+    }
+
+    [Fact]
+    public void AServerErrorIsReportedAndWritesNothing()
+    {
+        server.Options.ServerErrorPaths.Add(DownloadTestServer.PackRequestPath(101, "EN"));
+
+        calls.Request("a", 101);
+        RunUntilHeard("a complete");
+
+        Assert.Contains(calls.Events, e => e.StartsWith("a error ", StringComparison.Ordinal) && e.Contains("500", StringComparison.Ordinal));
+        Assert.Empty(StoredNames());
+    }
+
+    [Fact]
+    public void ANewerVersionInTheListReplacesPackAndMarker()
+    {
+        calls.Request("old", 101);
+        RunUntilHeard("old complete");
+        app.UseList(server.LoadPackList().Select(r => r.nID == 101 && r.contentsLanguage == "EN" ? r with { checksum = "newer" } : r));
+        Assert.True(ContentsDownloader.IsTargetDLC(SystemLanguage.English, 101));
+
+        calls.Request("new", 101);
+        RunUntilHeard("new complete");
+
+        Assert.Equal(["101_EN.mp4", "101_EN_newer_.bin"], StoredNames());
+        Assert.False(ContentsDownloader.IsTargetDLC(SystemLanguage.English, 101));
+    }
+
+    [Fact]
+    public void ARequestThatCannotStartReportsTheReasonAndStillCompletes()
+    {
+        app.SetOnline(false);
+
+        calls.Request("a", 101);
+        calls.Request("b", 102);
+
+        Assert.Equal(
+            ["a error " + LocalizationTable.GetText(ContentsDownloader.NetworkNotConnectedTerm), "a complete",
+             "b error " + LocalizationTable.GetText(ContentsDownloader.NetworkNotConnectedTerm), "b complete"],
+            calls.Events);
+        Assert.Empty(StoredNames());
+    }
+
+    private void RunUntilHeard(string line) =>
+        Assert.True(app.Host.RunUntil(() => calls.Has(line), 30), $"never heard '{line}': {string.Join(", ", calls.Events)}; log: {string.Join(" | ", app.Host.Log.Messages(LogLevel.Error))}");
+}

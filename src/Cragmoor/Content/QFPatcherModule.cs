@@ -33,7 +33,8 @@ public static class QFPatcherModule
 
         var localCopy = new FileInfo(Path.Combine(folder, QFPatcherLocalFileManager.versionFileName));
         var manager = new QFPatcherLocalFileManager(QFSettingAppInfomation.GetPatcherUrl(), localCopy);
-        var online = IsEnableInternet();
+        var online = false;
+        yield return NetworkStatus.Check(answer => online = answer);
         if (!online && !localCopy.Exists)
         {
             QFPatchEventLog.SendError(FirstConnectionFailedMessage);
@@ -56,9 +57,9 @@ public static class QFPatcherModule
         versionTextReady(manager.GetLocalFileText());
     }
 
-    /// <summary>Whether the device can reach the internet; asked before any network work.</summary>
+    /// <summary>Whether the device can reach the internet: the last answer of the probe, kept fresh off the frame.</summary>
     public static bool IsEnableInternet() => GetNetworkState();
 
-    /// <summary>The probe behind <see cref="IsEnableInternet"/>; see <see cref="InternetProbe"/>.</summary>
-    public static bool GetNetworkState() => InternetProbe.Run(QFSettingAppInfomation.Instance.internetProbeHost);
+    /// <summary>The probe behind <see cref="IsEnableInternet"/>; see <see cref="NetworkStatus"/>.</summary>
+    public static bool GetNetworkState() => NetworkStatus.IsOnline();
 }

@@ -7,16 +7,20 @@ namespace Cragmoor.Desktop;
 /// <summary>What a run shows first: the drawing test pattern, a content straight away, or the app.</summary>
 internal static class AppStart
 {
-    /// <summary>Sets up the run's first scene; the callback is told when a started content completes.</summary>
-    public static void Begin(Runtime runtime, LaunchOptions options, Action? onContentComplete = null)
+    /// <summary>
+    /// Sets up the run's first scene; the callback is told when a started content completes. The
+    /// returned handle stops the embedded server, when one was started.
+    /// </summary>
+    public static IDisposable Begin(Runtime runtime, LaunchOptions options, Action? onContentComplete = null)
     {
         if (options.TestPattern)
         {
             runtime.SceneManager.Register(DemoScene.SceneName, DemoScene.Build);
             runtime.SceneManager.Load(DemoScene.SceneName);
-            return;
+            return EmbeddedServer.None;
         }
 
+        var server = EmbeddedServer.Connect(options.Server);
         CragmoorApp.Install(runtime);
         QFApplication.InitApplication();
         if (options.Content is { } content)
@@ -27,7 +31,7 @@ internal static class AppStart
                 runtime.SceneManager.Load("Main");
             }
 
-            return;
+            return server;
         }
 
         if (options.Robot)
@@ -36,5 +40,6 @@ internal static class AppStart
         }
 
         runtime.SceneManager.Load("Main");
+        return server;
     }
 }

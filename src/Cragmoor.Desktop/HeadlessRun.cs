@@ -37,7 +37,7 @@ internal static class HeadlessRun
         // The host logs to memory; the console and the log file keep their lines too.
         Log.SetSinks([host.Log, .. sinks]);
         var complete = false;
-        AppStart.Begin(host.Runtime, options, () => complete = true);
+        using var server = AppStart.Begin(host.Runtime, options, () => complete = true);
         var playing = options.Content is not null && options.Robot;
         var seconds = options.QuitAfter ?? (playing ? RobotLimitSeconds : DefaultSeconds);
         var clock = Stopwatch.StartNew();

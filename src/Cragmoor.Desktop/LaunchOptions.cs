@@ -38,6 +38,9 @@ internal sealed record LaunchOptions
 
     public bool Robot { get; init; }
 
+    /// <summary>The maker's servers: "embedded" (started inside the app on a free loopback port), "none", or an address.</summary>
+    public string Server { get; init; } = "embedded";
+
     /// <summary>Show the drawing test pattern instead of the app.</summary>
     public bool TestPattern { get; init; }
 
@@ -72,7 +75,8 @@ internal sealed record LaunchOptions
           --robot                  let a scripted player play the content; headless, the run
                                    ends when the content is complete
           --test-pattern           show the drawing test pattern instead of the app
-          --server URL|embedded|none  the maker's servers to talk to (not built yet)
+          --server URL|embedded|none  the maker's file server: embedded (default: started inside
+                                   the app on a free loopback port), none, or its address
 
         In the window: F11 toggles full screen, F12 saves a screenshot, Escape is the back key,
         and holding Ctrl adds a second finger mirrored around the centre of the screen.
@@ -102,18 +106,12 @@ internal sealed record LaunchOptions
                 "--content" => options with { Content = ParseContent(Next()) },
                 "--robot" => options with { Robot = true },
                 "--test-pattern" => options with { TestPattern = true },
-                "--server" => options.NotYet($"--server {ParseServer(Next())}", "the maker's servers are not built yet"),
+                "--server" => options with { Server = ParseServer(Next()) },
                 _ => throw new ArgumentException($"Unknown option {arg}. Try --help."),
             };
         }
 
         return options;
-    }
-
-    private LaunchOptions NotYet(string option, string reason)
-    {
-        NotYetAvailable.Add($"{option}: not available in this build yet ({reason}); going on without it.");
-        return this;
     }
 
     private static int ParseContent(string text) =>

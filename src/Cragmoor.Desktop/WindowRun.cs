@@ -16,7 +16,7 @@ internal static class WindowRun
 
         using (host)
         {
-            AppStart.Begin(host.Runtime, options, () => Log.Info("cragmoor: the content is complete"));
+            using var server = AppStart.Begin(host.Runtime, options, () => Log.Info("cragmoor: the content is complete"));
             var code = host.Run();
             Log.Info($"cragmoor: {host.FramesRun} frames run, {host.FramesPresented} presented; bye");
             return code;

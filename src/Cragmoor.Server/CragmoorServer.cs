@@ -1,4 +1,5 @@
 using System.Net;
+using Cragmoor.Server.Telemetry;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -6,17 +7,19 @@ namespace Cragmoor.Server;
 
 /// <summary>
 /// The maker's file server for development and tests: version data, pack list and packs from one
-/// data folder. Runs standalone (Program) or embedded in the app, on a free loopback port.
+/// data folder, and the event log, deep-link gateway and remote configuration the app reports to.
+/// Runs standalone (Program) or embedded in the app, on a free loopback port.
 /// </summary>
 public sealed class CragmoorServer : IAsyncDisposable
 {
     private readonly WebApplication app;
 
-    private CragmoorServer(WebApplication app, Uri address, string dataFolder)
+    private CragmoorServer(WebApplication app, Uri address, string dataFolder, string eventDatabasePath)
     {
         this.app = app;
         Address = address;
         DataFolder = dataFolder;
+        EventDatabasePath = eventDatabasePath;
     }
 
     /// <summary>The first bound address, for example "http://127.0.0.1:40321/".</summary>
@@ -26,6 +29,9 @@ public sealed class CragmoorServer : IAsyncDisposable
     public string BaseUrl => Address.GetLeftPart(UriPartial.Authority);
 
     public string DataFolder { get; }
+
+    /// <summary>The SQLite file that holds the event log and the deep links received.</summary>
+    public string EventDatabasePath { get; }
 
     public static Task<CragmoorServer> StartAsync(string dataFolder, CragmoorServerOptions? options = null) =>
         StartAsync(dataFolder, options, handleConsoleSignals: false, CancellationToken.None);
@@ -63,13 +69,20 @@ public sealed class CragmoorServer : IAsyncDisposable
         builder.Services.AddSingleton(data);
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton<ServerEndpoints>();
+        // Made by a factory, so the host disposes it (and a temporary database) when it stops.
+        builder.Services.AddSingleton(_ => EventStore.Open(options, data.Root));
+        builder.Services.AddSingleton(services =>
+            new EventPopupEntries(data, services.GetRequiredService<ILoggerFactory>().CreateLogger<EventPopupEntries>()));
+        builder.Services.AddSingleton<TelemetryEndpoints>();
 
         var app = builder.Build();
         app.Services.GetRequiredService<ServerEndpoints>().Map(app);
+        app.Services.GetRequiredService<TelemetryEndpoints>().Map(app);
         await app.StartAsync(cancel);
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses
             .FirstOrDefault() ?? throw new InvalidOperationException("The server reported no address.");
-        return new CragmoorServer(app, ReachableAddress(bound), data.Root);
+        var events = app.Services.GetRequiredService<EventStore>();
+        return new CragmoorServer(app, ReachableAddress(bound), data.Root, events.DatabasePath);
     }
 
     /// <summary>

@@ -8,6 +8,7 @@ public sealed class CragmoorServerOptions
 {
     private int slowBytesPerSecond = 64 * 1024;
     private bool versionNotJson;
+    private bool deepLinkAnswersEmpty;
 
     /// <summary>Addresses to listen on; empty means a free port on the loopback address.</summary>
     public IList<string> Urls { get; } = [];
@@ -33,6 +34,22 @@ public sealed class CragmoorServerOptions
         get => Volatile.Read(ref versionNotJson);
         set => Volatile.Write(ref versionNotJson, value);
     }
+
+    /// <summary>When set, the deep-link gateway keeps the link but answers 200 with no body.</summary>
+    public bool DeepLinkAnswersEmpty
+    {
+        get => Volatile.Read(ref deepLinkAnswersEmpty);
+        set => Volatile.Write(ref deepLinkAnswersEmpty, value);
+    }
+
+    /// <summary>Adds the development event popups ("app/event-popups.json") to every version file.</summary>
+    public bool EventPopups { get; set; }
+
+    /// <summary>Where "events.db" is kept; null means a fresh temporary folder, removed when the server stops.</summary>
+    public string? EventLogFolder { get; set; }
+
+    /// <summary>Keep "events.db" in the data folder, so the events outlive the server; wins over <see cref="EventLogFolder"/>.</summary>
+    public bool EventLogInDataFolder { get; set; }
 
     /// <summary>Log to the console; off when embedded so the app's own output stays readable.</summary>
     public bool LogToConsole { get; set; }

@@ -27,5 +27,6 @@ if (dataFolder is null || !Directory.Exists(dataFolder))
 await using var server = await CragmoorServer.StartAsync(dataFolder, line.Options, handleConsoleSignals: true, CancellationToken.None);
 Console.WriteLine($"Serving {server.DataFolder} at {server.BaseUrl}");
 Console.WriteLine($"Version file: {server.BaseUrl}/app/version/<appId>_phone");
+Console.WriteLine($"Events received: {server.BaseUrl}/events (stored in {server.EventDatabasePath})");
 await server.WaitForShutdownAsync();
 return 0;

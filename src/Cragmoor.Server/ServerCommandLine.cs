@@ -6,7 +6,8 @@ namespace Cragmoor.Server;
 internal sealed class ServerCommandLine
 {
     public const string Usage = """
-        Cragmoor file server: version data, pack list and packs from a data folder.
+        Cragmoor file server: version data, pack list and packs from a data folder, and the
+        event log, deep-link gateway and remote configuration of a development setup.
 
         Usage: Cragmoor.Server [options]
           --urls URL[;URL]     where to listen (default http://127.0.0.1:8080)
@@ -16,6 +17,10 @@ internal sealed class ServerCommandLine
           --slow-rate BYTES    bytes per second for --slow (default 65536)
           --error PATH         answer PATH with 500 (repeatable)
           --version-not-json   answer every version file with text that is not JSON
+          --event-popups       add the development event popups to the version data
+          --events-folder DIR  keep the event log (events.db) in DIR (default: a temporary folder)
+          --events-in-data     keep the event log in the data folder's events.db
+          --deeplink-empty-answer  answer deep-link registrations with an empty body
           --help               this text
         PATH is a request path such as /cdn/packs/101_EN.mp4.
         """;
@@ -63,6 +68,18 @@ internal sealed class ServerCommandLine
                     break;
                 case "--version-not-json":
                     line.Options.VersionNotJson = true;
+                    break;
+                case "--event-popups":
+                    line.Options.EventPopups = true;
+                    break;
+                case "--events-folder":
+                    line.Options.EventLogFolder = Value();
+                    break;
+                case "--events-in-data":
+                    line.Options.EventLogInDataFolder = true;
+                    break;
+                case "--deeplink-empty-answer":
+                    line.Options.DeepLinkAnswersEmpty = true;
                     break;
                 case "--help" or "-h":
                     line.ShowHelp = true;

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Cragmoor.Server.Telemetry;
 
 namespace Cragmoor.Server;
 
@@ -7,7 +8,8 @@ namespace Cragmoor.Server;
 /// (the pack list and the packs). JSON files are sent with "{server}" replaced by the address the
 /// client used; other files are sent as stored, with byte ranges.
 /// </summary>
-internal sealed partial class ServerEndpoints(DataFolder data, CragmoorServerOptions options, ILogger<ServerEndpoints> log)
+internal sealed partial class ServerEndpoints(
+    DataFolder data, CragmoorServerOptions options, EventPopupEntries eventPopups, ILogger<ServerEndpoints> log)
 {
     public const string NotJsonVersionText = "<html><body>Service temporarily unavailable</body></html>";
 
@@ -50,7 +52,7 @@ internal sealed partial class ServerEndpoints(DataFolder data, CragmoorServerOpt
         var device = match.Groups["device"].Value;
         // An app without its own file gets the shared one, so any app id works during development.
         var file = data.Find($"app/version/{name}.json") ?? data.Find($"app/version/default_{device}.json");
-        await SendJsonAsync(context, file);
+        await SendJsonAsync(context, file, options.EventPopups ? eventPopups.AddTo : null);
     }
 
     private async Task SendCdnFileAsync(HttpContext context, string? path)
@@ -81,7 +83,7 @@ internal sealed partial class ServerEndpoints(DataFolder data, CragmoorServerOpt
         }
     }
 
-    private async Task SendJsonAsync(HttpContext context, FileInfo? file)
+    private async Task SendJsonAsync(HttpContext context, FileInfo? file, Func<string, string>? change = null)
     {
         if (file is null)
         {
@@ -89,6 +91,10 @@ internal sealed partial class ServerEndpoints(DataFolder data, CragmoorServerOpt
             return;
         }
         var stored = await File.ReadAllTextAsync(file.FullName, context.RequestAborted);
+        if (change is not null)
+        {
+            stored = change(stored);
+        }
         var connection = context.Connection;
         var address = ServerAddress.For(
             context.Request.Scheme, context.Request.Host.Value, connection.LocalIpAddress, connection.LocalPort);

@@ -58,6 +58,24 @@ public sealed class CommandTests : IDisposable
     }
 
     [Fact]
+    public void TheAppStartsItsEmbeddedServerOnLoopbackUnlessToldOtherwise()
+    {
+        var (code, run) = CragmoorProcess.RunToEnd(null, Limit, "--headless", "--quit-after", "0.5", "--data-dir", folder.Path);
+        using (run)
+        {
+            Assert.True(code == 0, run.Output);
+            Assert.Contains(run.Lines, l => l.Contains("server: embedded at http://127.0.0.1:", StringComparison.Ordinal));
+        }
+
+        var (quiet, none) = CragmoorProcess.RunToEnd(null, Limit, "--headless", "--quit-after", "0.5", "--data-dir", folder.Path, "--server", "none");
+        using (none)
+        {
+            Assert.True(quiet == 0, none.Output);
+            Assert.DoesNotContain(none.Lines, l => l.Contains("server: embedded", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
     public void TheHeadlessRunStepsItsClockForTheTimeAsked()
     {
         var (code, run) = CragmoorProcess.RunToEnd(null, Limit, "--headless", "--quit-after", "1", "--data-dir", folder.Path, "--test-pattern");

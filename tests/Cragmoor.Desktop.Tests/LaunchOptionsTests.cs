@@ -24,11 +24,16 @@ public sealed class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("--server", "embedded")]
-    [InlineData("--server", "https://example.org")]
-    public void OptionsForPartsNotBuiltYetAreNamedNotDropped(params string[] args)
+    [InlineData(new[] { "--server", "embedded" }, "embedded", null, false)]
+    [InlineData(new[] { "--server", "none" }, "none", null, false)]
+    [InlineData(new[] { "--server", "https://example.org" }, "https://example.org", null, false)]
+    [InlineData(new[] { "--content", "3001", "--robot" }, "embedded", 3001, true)]
+    public void TheServerTheContentAndTheRobotAreParsed(string[] args, string server, int? content, bool robot)
     {
-        var notice = Assert.Single(LaunchOptions.Parse(args).NotYetAvailable);
-        Assert.StartsWith(string.Join(' ', args) + ": not available in this build yet", notice, StringComparison.Ordinal);
+        var options = LaunchOptions.Parse(args);
+        Assert.Equal(server, options.Server);
+        Assert.Equal(content, options.Content);
+        Assert.Equal(robot, options.Robot);
+        Assert.Empty(options.NotYetAvailable);
     }
 }

@@ -1,0 +1,66 @@
+using Cragmoor.Platform.Diagnostics;
+using Cragmoor.Server;
+using Cragmoor.Services;
+
+namespace Cragmoor.Desktop;
+
+/// <summary>
+/// The maker's file server for this run: started inside the app on a free loopback port (so the
+/// app works on a machine with no network), or an address given, or none; the app's settings
+/// point at it.
+/// </summary>
+internal sealed class EmbeddedServer : IDisposable
+{
+    public static readonly IDisposable None = new EmbeddedServer(null);
+
+    private readonly CragmoorServer? server;
+
+    private EmbeddedServer(CragmoorServer? server)
+    {
+        this.server = server;
+    }
+
+    /// <summary>Points the run's settings at the chosen server, starting the embedded one when asked.</summary>
+    public static IDisposable Connect(string choice)
+    {
+        if (choice == "none")
+        {
+            return None;
+        }
+
+        if (choice != "embedded")
+        {
+            QFSettingAppInfomation.PatcherBaseUrlOverride = choice.TrimEnd('/') + "/app/version";
+            Log.Info($"server: {choice}");
+            return None;
+        }
+
+        var folder = CragmoorServer.FindDataFolder();
+        if (folder is null)
+        {
+            Log.Warning("server: no server data folder next to the app; going on without the embedded server");
+            return None;
+        }
+
+        try
+        {
+            var started = CragmoorServer.StartAsync(folder).GetAwaiter().GetResult();
+            QFSettingAppInfomation.PatcherBaseUrlOverride = started.BaseUrl + "/app/version";
+            Log.Info($"server: embedded at {started.BaseUrl}, serving {folder}");
+            return new EmbeddedServer(started);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
+        {
+            Log.Error($"server: the embedded server did not start: {e.Message}");
+            return None;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (server is not null)
+        {
+            server.StopAsync().GetAwaiter().GetResult();
+        }
+    }
+}

@@ -1,0 +1,225 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Cragmoor.Server.Telemetry;
+
+/// <summary>
+/// The event log and the deep links received, in one SQLite file. Every value from a client goes
+/// in through parameters. A run starts at each "start_app" and takes the device's later events.
+/// </summary>
+internal sealed class EventStore : IDisposable
+{
+    public const string FileName = "events.db";
+    public const string RunStartEvent = "start_app";
+
+    private readonly SqliteConnection connection;
+    private readonly string? temporaryFolder;
+    // One connection for the whole server: requests take turns on it.
+    private readonly Lock gate = new();
+
+    private EventStore(string databasePath, string? temporaryFolder)
+    {
+        DatabasePath = databasePath;
+        this.temporaryFolder = temporaryFolder;
+        connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = databasePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        Execute(Schema);
+    }
+
+    public string DatabasePath { get; }
+
+    /// <summary>The store the options ask for: in a folder, in the data folder, or in a folder of its own removed at stop.</summary>
+    public static EventStore Open(CragmoorServerOptions options, string dataFolder)
+    {
+        if (options.EventLogInDataFolder)
+        {
+            return new EventStore(Path.Combine(dataFolder, FileName), temporaryFolder: null);
+        }
+        if (options.EventLogFolder is { } folder)
+        {
+            Directory.CreateDirectory(folder);
+            return new EventStore(Path.Combine(Path.GetFullPath(folder), FileName), temporaryFolder: null);
+        }
+        var temporary = Directory.CreateTempSubdirectory("cragmoor-events-").FullName;
+        return new EventStore(Path.Combine(temporary, FileName), temporary);
+    }
+
+    public void Add(EventLogBatch batch, DateTimeOffset receivedAt)
+    {
+        var received = Stamp(receivedAt);
+        lock (gate)
+        {
+            using var transaction = connection.BeginTransaction();
+            long? run = Scalar<long?>(
+                "SELECT id FROM runs WHERE device_id = $device ORDER BY id DESC LIMIT 1", ("$device", batch.DeviceId));
+            foreach (var item in batch.Events)
+            {
+                if (run is null || item.Name == RunStartEvent)
+                {
+                    run = Scalar<long>(
+                        "INSERT INTO runs (device_id, header, started_at, last_event_id) VALUES ($device, $header, $at, 0) RETURNING id",
+                        ("$device", batch.DeviceId), ("$header", batch.HeaderJson), ("$at", received));
+                }
+                var eventId = Scalar<long>(
+                    "INSERT INTO events (run_id, name, time, data, received_at) VALUES ($run, $name, $time, $data, $at) RETURNING id",
+                    ("$run", run), ("$name", item.Name), ("$time", item.Time), ("$data", item.DataJson), ("$at", received));
+                Execute("UPDATE runs SET last_event_id = $event, header = $header WHERE id = $run",
+                    ("$event", eventId), ("$header", batch.HeaderJson), ("$run", run));
+            }
+            transaction.Commit();
+        }
+    }
+
+    /// <summary>The runs that received events last, newest first, each with its newest events first.</summary>
+    public IReadOnlyList<EventRun> RecentRuns(int runLimit, int eventsPerRun)
+    {
+        lock (gate)
+        {
+            var runs = new List<(long Id, string Device, string Header, string Started)>();
+            using (var command = Command(
+                "SELECT id, device_id, header, started_at FROM runs WHERE last_event_id > 0 ORDER BY last_event_id DESC LIMIT $limit",
+                ("$limit", runLimit)))
+            using (var reader = command.ExecuteReader())
+            {
+                while (reader.Read())
+                {
+                    runs.Add((reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3)));
+                }
+            }
+            return [.. runs.Select(run => new EventRun(run.Id, run.Device, run.Header, run.Started, EventsOf(run.Id, eventsPerRun)))];
+        }
+    }
+
+    public SavedDeepLink Add(DeepLinkRequest request, DateTimeOffset receivedAt)
+    {
+        var session = Guid.NewGuid().ToString("N");
+        lock (gate)
+        {
+            var id = Scalar<long>(
+                """
+                INSERT INTO deeplinks (session_id, source_app_package_id, target_app_package_id, device_id, target_url,
+                    source_url, source_type, source_key, popup_id, received_at)
+                VALUES ($session, $source_app, $target_app, $device, $target_url, $source_url, $source_type, $source_key, $popup, $at)
+                RETURNING id
+                """,
+                ("$session", session), ("$source_app", request.SourceAppPackageId), ("$target_app", request.TargetAppPackageId),
+                ("$device", request.DeviceId), ("$target_url", request.TargetUrl), ("$source_url", request.SourceUrl),
+                ("$source_type", request.SourceType), ("$source_key", request.SourceKey), ("$popup", request.PopupId),
+                ("$at", Stamp(receivedAt)));
+            return new SavedDeepLink(id, session, UtmIdFor(id));
+        }
+    }
+
+    /// <summary>The deep links registered last, newest first.</summary>
+    public IReadOnlyList<StoredDeepLink> RecentDeepLinks(int limit)
+    {
+        lock (gate)
+        {
+            using var command = Command(
+                "SELECT id, popup_id, target_app_package_id, device_id, target_url, source_key, received_at FROM deeplinks ORDER BY id DESC LIMIT $limit",
+                ("$limit", limit));
+            using var reader = command.ExecuteReader();
+            var links = new List<StoredDeepLink>();
+            while (reader.Read())
+            {
+                links.Add(new StoredDeepLink(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3),
+                    reader.GetString(4), reader.GetString(5), reader.GetString(6)));
+            }
+            return links;
+        }
+    }
+
+    public static string UtmIdFor(long deepLinkId) => "dev-" + deepLinkId.ToString(CultureInfo.InvariantCulture);
+
+    public void Dispose()
+    {
+        connection.Dispose();
+        if (temporaryFolder is not null)
+        {
+            try
+            {
+                Directory.Delete(temporaryFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // Left for the system's temp cleaning; a stop must not fail over it.
+            }
+        }
+    }
+
+    // Client times sort as text ("yyyy-MM-dd HH:mm:ss"); re-sent older events come last in a batch.
+    private List<StoredEvent> EventsOf(long run, int limit)
+    {
+        using var command = Command(
+            "SELECT name, time, data, received_at FROM events WHERE run_id = $run ORDER BY time DESC, id DESC LIMIT $limit",
+            ("$run", run), ("$limit", limit));
+        using var reader = command.ExecuteReader();
+        var events = new List<StoredEvent>();
+        while (reader.Read())
+        {
+            events.Add(new StoredEvent(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3)));
+        }
+        return events;
+    }
+
+    private static string Stamp(DateTimeOffset at) => at.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture);
+
+    private SqliteCommand Command(string sql, params (string Name, object? Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        }
+        return command;
+    }
+
+    private void Execute(string sql, params (string Name, object? Value)[] parameters)
+    {
+        using var command = Command(sql, parameters);
+        command.ExecuteNonQuery();
+    }
+
+    private T Scalar<T>(string sql, params (string Name, object? Value)[] parameters)
+    {
+        using var command = Command(sql, parameters);
+        var value = command.ExecuteScalar();
+        return value is null or DBNull ? default! : (T)Convert.ChangeType(value, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), CultureInfo.InvariantCulture);
+    }
+
+    private const string Schema = """
+        CREATE TABLE IF NOT EXISTS runs (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            device_id TEXT NOT NULL,
+            header TEXT NOT NULL,
+            started_at TEXT NOT NULL,
+            last_event_id INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS runs_by_device ON runs (device_id, id);
+        CREATE TABLE IF NOT EXISTS events (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            run_id INTEGER NOT NULL REFERENCES runs (id),
+            name TEXT NOT NULL,
+            time TEXT NOT NULL,
+            data TEXT NOT NULL,
+            received_at TEXT NOT NULL);
+        CREATE INDEX IF NOT EXISTS events_by_run ON events (run_id, time);
+        CREATE TABLE IF NOT EXISTS deeplinks (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            session_id TEXT NOT NULL,
+            source_app_package_id TEXT NOT NULL,
+            target_app_package_id TEXT NOT NULL,
+            device_id TEXT NOT NULL,
+            target_url TEXT NOT NULL,
+            source_url TEXT NOT NULL,
+            source_type TEXT NOT NULL,
+            source_key TEXT NOT NULL,
+            popup_id TEXT NOT NULL,
+            received_at TEXT NOT NULL);
+        """;
+}

@@ -23,6 +23,7 @@ internal static class AppStart
         var server = EmbeddedServer.Connect(options.Server);
         CragmoorApp.Install(runtime);
         QFApplication.InitApplication();
+        Cragmoor.Telemetry.PlatformServicesManager.Init();
         if (options.Content is { } content)
         {
             runtime.SceneManager.Load(CragmoorApp.ContentHostScene);

@@ -1,6 +1,7 @@
 using Cragmoor.Platform.Diagnostics;
 using Cragmoor.Server;
 using Cragmoor.Services;
+using Cragmoor.Telemetry;
 
 namespace Cragmoor.Desktop;
 
@@ -30,7 +31,7 @@ internal sealed class EmbeddedServer : IDisposable
 
         if (choice != "embedded")
         {
-            QFSettingAppInfomation.PatcherBaseUrlOverride = choice.TrimEnd('/') + "/app/version";
+            PointAt(choice.TrimEnd('/'));
             Log.Info($"server: {choice}");
             return None;
         }
@@ -45,7 +46,7 @@ internal sealed class EmbeddedServer : IDisposable
         try
         {
             var started = CragmoorServer.StartAsync(folder).GetAwaiter().GetResult();
-            QFSettingAppInfomation.PatcherBaseUrlOverride = started.BaseUrl + "/app/version";
+            PointAt(started.BaseUrl);
             Log.Info($"server: embedded at {started.BaseUrl}, serving {folder}");
             return new EmbeddedServer(started);
         }
@@ -54,6 +55,13 @@ internal sealed class EmbeddedServer : IDisposable
             Log.Error($"server: the embedded server did not start: {e.Message}");
             return None;
         }
+    }
+
+    private static void PointAt(string baseUrl)
+    {
+        QFSettingAppInfomation.PatcherBaseUrlOverride = baseUrl + "/app/version";
+        QFLogSender.ServerUrlOverride = baseUrl + "/log/q.php";
+        RemoteConfigManager.DocumentUrlOverride = baseUrl + "/api/v1/remote-config";
     }
 
     public void Dispose()

@@ -4,12 +4,12 @@ using System.Globalization;
 namespace Cragmoor.Telemetry;
 
 /// <summary>
-/// Stand-in for the event log until the real sender exists: every event goes to the log,
-/// marked so it cannot be mistaken for a delivered one.
+/// Writes every event to the log instead of sending it, marked so it cannot be mistaken for a
+/// delivered one: for a host that must not reach any server. Not used unless a host sets it.
 /// </summary>
 public sealed class LoggedEventLogSender : IEventLogSender
 {
-    public const string Marker = "[event log not delivered: no sender yet]";
+    public const string Marker = "[event log not delivered: logged only]";
 
     public IEnumerator SendEventLog(string eventName, IReadOnlyDictionary<string, object>? data = null)
     {

@@ -113,7 +113,7 @@ public sealed class QFApplicationTests : IDisposable
     }
 
     [Fact]
-    public void WithoutASenderTheEventsGoToTheLogMarkedAsNotDelivered()
+    public void InitialisingTwiceMakesOneApplication()
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { DataFolder = dataFolder });
         QFApplication.InitApplication();
@@ -121,7 +121,5 @@ public sealed class QFApplicationTests : IDisposable
         host.RunFrames(2);
 
         Assert.Single(SceneObject.FindAll<QFApplication>());
-        Assert.True(host.Log.Contains(LoggedEventLogSender.Marker + " start_app pu=y"));
-        Assert.True(host.Log.Contains(LoggedEventLogSender.Marker + " ubid"));
     }
 }

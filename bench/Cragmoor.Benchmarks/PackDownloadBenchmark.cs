@@ -10,7 +10,7 @@ namespace Cragmoor.Benchmarks;
 
 /// <summary>
 /// A 50 MB pack from the local file server: through the download manager while the frame loop
-/// runs, and through curl on the same file. Goals: at least 90% of curl's throughput, and no
+/// runs, and through curl into a file on the same disk. Goals: at least 90% of curl's throughput, and no
 /// frame longer than 4 ms during the download (printed at the end as the longest frame).
 /// </summary>
 [MemoryDiagnoser]
@@ -23,7 +23,8 @@ public class PackDownloadBenchmark
     private CragmoorServer server = null!;
     private Runtime runtime = null!;
     private QFDLCInfo record = null!;
-    private double longestFrameMs;
+    private readonly List<double> frameMs = [];
+    private int downloads;
 
     [GlobalSetup]
     public void Setup()
@@ -42,12 +43,19 @@ public class PackDownloadBenchmark
         runtime = new Runtime(new RuntimeOptions { DataFolder = dataFolder });
         runtime.Services.Set(new DeviceInfo { Language = SystemLanguage.English, Country = "US" });
         QFPatchDataContainer.lstDLCInfo = [record];
+
+        // The app's start-up step asks whether it is online before anything downloads.
+        QFPatcherModule.IsEnableInternet();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// longest frame during the downloads: {longestFrameMs:0.00} ms");
+        if (frameMs.Count > 0)
+        {
+            frameMs.Sort();
+            Console.WriteLine($"// frames during the downloads: {frameMs.Count}, p50 {frameMs[frameMs.Count / 2]:0.000} ms, p99 {frameMs[(int)(frameMs.Count * 0.99)]:0.000} ms, longest {frameMs[^1]:0.00} ms");
+        }
         runtime.Dispose();
         server.StopAsync().GetAwaiter().GetResult();
         Directory.Delete(serverFolder, recursive: true);
@@ -63,6 +71,8 @@ public class PackDownloadBenchmark
             Directory.Delete(packFolder, recursive: true);
         }
 
+        // The first download compiles its code path; its frames say nothing about a running app.
+        var measured = ++downloads > 1;
         var done = false;
         DownloadManager.current.TryDownload(SystemLanguage.English, PackId, null, null, () => done = true, _ => done = true, () => done = true);
         var frame = new Stopwatch();
@@ -70,7 +80,10 @@ public class PackDownloadBenchmark
         {
             frame.Restart();
             runtime.RunFrame(1.0 / 60.0);
-            longestFrameMs = Math.Max(longestFrameMs, frame.Elapsed.TotalMilliseconds);
+            if (measured)
+            {
+                frameMs.Add(frame.Elapsed.TotalMilliseconds);
+            }
             Thread.Sleep(1);
         }
     }
@@ -78,7 +91,8 @@ public class PackDownloadBenchmark
     [Benchmark(Baseline = true)]
     public void Curl()
     {
-        using var curl = Process.Start(new ProcessStartInfo("curl", ["-s", "-o", "/dev/null", record.downloadURL]) { UseShellExecute = false })!;
+        // Into a file beside the app's packs, as the app writes its own.
+        using var curl = Process.Start(new ProcessStartInfo("curl", ["-s", "-o", Path.Combine(dataFolder, "curl.bin"), record.downloadURL]) { UseShellExecute = false })!;
         curl.WaitForExit();
     }
 }

@@ -10,7 +10,7 @@ import sys
 
 sys.dont_write_bytecode = True  # regenerating must leave no caches in the tree
 
-from dino import skeletons, species  # noqa: E402
+from dino import kinds, skeletons  # noqa: E402
 from dino.svg import write_if_changed  # noqa: E402
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", ".."))
@@ -19,7 +19,7 @@ SKELETON_DIR = os.path.join(ROOT, "assets", "cragmoor.image.skeleton")
 
 
 def outputs():
-    for module in species.ALL:
+    for module in kinds.ALL:
         dino = module.build()
         for name, text in dino.files():
             yield os.path.join(DINO_DIR, dino.kind), name, text

@@ -24,6 +24,7 @@ internal static class AppStart
         CragmoorApp.Install(runtime);
         QFApplication.InitApplication();
         Cragmoor.Telemetry.PlatformServicesManager.Init();
+        Cragmoor.Promotions.DeepLinkEventPopupBootstrap.Init();
         if (options.Content is { } content)
         {
             runtime.SceneManager.Load(CragmoorApp.ContentHostScene);

@@ -62,6 +62,7 @@ internal sealed class EmbeddedServer : IDisposable
         QFSettingAppInfomation.PatcherBaseUrlOverride = baseUrl + "/app/version";
         QFLogSender.ServerUrlOverride = baseUrl + "/log/q.php";
         RemoteConfigManager.DocumentUrlOverride = baseUrl + "/api/v1/remote-config";
+        Cragmoor.Promotions.DeepLinkSender.GatewayBaseUrlOverride = baseUrl;
     }
 
     public void Dispose()

@@ -62,4 +62,22 @@ public sealed class QFProjectAppSettings
 
     /// <summary>The JSON document of remote configuration values on the file server.</summary>
     public string remoteConfigUrl = string.Empty;
+
+    /// <summary>The live deep-link gateway base (no trailing "/"); requests go to its "/api/v1/deeplinks".</summary>
+    public string deepLinkGatewayUrl = string.Empty;
+
+    /// <summary>The deep-link gateway base of test mode.</summary>
+    public string deepLinkGatewayTestUrl = string.Empty;
+
+    /// <summary>The maker's app-link host; a deep-link popup's link must be https on this host.</summary>
+    public string deepLinkAppLinkHost = string.Empty;
+
+    /// <summary>Package identifier of the sibling app targeted as "tdw".</summary>
+    public string deepLinkTdwPackageId = string.Empty;
+
+    /// <summary>Package identifier of the sibling app targeted as "cove".</summary>
+    public string deepLinkCovePackageId = string.Empty;
+
+    /// <summary>A popup's target package that begins with this is the "cove" app (its store builds share it).</summary>
+    public string deepLinkCovePackagePrefix = string.Empty;
 }

@@ -29,6 +29,7 @@ public static class PlaceholderScenes
     {
         var canvas = Canvas("Main Canvas", "cragmoor.image.bg/bg_3");
         canvas.Owner.AddComponent<BackButtonProcess>();
+        canvas.Owner.AddComponent<EventPopupPass>();
         Label(canvas.Owner, "The catalogue arrives soon: here are the puzzles.", new Vector2(0f, 280f), 40f);
         var ids = new[] { 3001, 3002, 3003 };
         for (var i = 0; i < ids.Length; i++)

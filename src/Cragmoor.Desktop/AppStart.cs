@@ -38,10 +38,10 @@ internal static class AppStart
 
         if (options.Robot)
         {
-            Log.Warning("--robot without --content: the robot that uses the whole app arrives with the catalogue.");
+            Cragmoor.DevTools.AppRobot.Start();
         }
 
-        runtime.SceneManager.Load("Main");
+        runtime.SceneManager.Load(Cragmoor.Shell.StartupStep.SceneName);
         return server;
     }
 }

@@ -36,6 +36,9 @@ internal static class HeadlessRun
 
         // The host logs to memory; the console and the log file keep their lines too.
         Log.SetSinks([host.Log, .. sinks]);
+
+        // Alerts wait for an answer here as they would on screen (a robot answers them).
+        host.Runtime.Services.Set<IDialogService>(new RecordingDialogService());
         var complete = false;
         using var server = AppStart.Begin(host.Runtime, options, () => complete = true);
         var playing = options.Content is not null && options.Robot;

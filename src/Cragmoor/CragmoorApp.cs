@@ -18,6 +18,9 @@ public static class CragmoorApp
         PuzzleTemplates.Register(runtime);
         LoadingMotionTemplate.Register(runtime);
         KidsLockTemplate.Register(runtime);
+        ThumbnailTemplate.Register(runtime);
+        MainSceneLayout.Register(runtime);
+        StartupStep.Register(runtime);
         PlaceholderScenes.Register(runtime);
         runtime.SceneManager.Register(ContentHostScene, _ => new SceneObject("Content Host"));
     }

@@ -15,6 +15,20 @@ public static class GameEffects
     public static ParticleSystem Confetti(SceneObject parent, string name = "ClearEffect") =>
         Burst(parent, name, count: 70, speed: 7f, size: 0.45f, lifetime: 1.4f, Color.FromHex("#FF7B6B"), Color.FromHex("#6EC6F0"));
 
+    /// <summary>Sparkles that keep rising in a wide band while active (the ending's cheer).</summary>
+    public static ParticleSystem Celebration(SceneObject parent, string name)
+    {
+        var effect = Burst(parent, name, count: 30, speed: 3f, size: 0.35f, lifetime: 1.6f, Color.FromHex("#FFD25A"), Color.FromHex("#FF7B6B"));
+        effect.Main.Looping = true;
+        effect.Main.Duration = 1f;
+        effect.Main.PlayOnAwake = true;
+        effect.Main.GravityModifier = -0.15f;
+        effect.Emission.RateOverTime = 45f;
+        effect.Shape.Radius = 5f;
+        effect.Owner.Transform.LocalPosition = new Vector3(0f, -2f, 0f);
+        return effect;
+    }
+
     private static ParticleSystem Burst(SceneObject parent, string name, int count, float speed, float size, float lifetime, Color from, Color to)
     {
         var obj = new SceneObject(name, parent);

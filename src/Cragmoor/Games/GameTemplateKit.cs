@@ -41,6 +41,7 @@ public static class GameTemplateKit
         sync.targetCanvas = gameCanvas;
         sync.targetCamera = camera;
         AddBackControl(chromeCanvas);
+        EndingUITemplate.Add(root, camera);
 
         return new GameTemplate(root, player, touches, camera, gameCanvas, chromeCanvas);
     }

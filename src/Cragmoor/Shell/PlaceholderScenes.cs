@@ -7,50 +7,17 @@ using Cragmoor.Platform.Ui;
 namespace Cragmoor.Shell;
 
 /// <summary>
-/// Stand-ins for the catalogue and the video scene until they are built: the catalogue offers the
-/// games that exist, the video scene says that videos come later and leads home.
+/// A stand-in for the video scene until the video player exists: it says that videos come later
+/// and leads home.
 /// </summary>
 public static class PlaceholderScenes
 {
     public static void Register(Runtime runtime)
     {
-        if (!runtime.SceneManager.IsRegistered("Main"))
-        {
-            runtime.SceneManager.Register("Main", _ => BuildMain());
-        }
-
         if (!runtime.SceneManager.IsRegistered("VideoScene"))
         {
             runtime.SceneManager.Register("VideoScene", _ => BuildVideo());
         }
-    }
-
-    private static void BuildMain()
-    {
-        var canvas = Canvas("Main Canvas", "cragmoor.image.bg/bg_3");
-        canvas.Owner.AddComponent<BackButtonProcess>();
-        canvas.Owner.AddComponent<EventPopupPass>();
-        Label(canvas.Owner, "The catalogue arrives soon: here are the puzzles.", new Vector2(0f, 280f), 40f);
-        var ids = new[] { 3001, 3002, 3003 };
-        for (var i = 0; i < ids.Length; i++)
-        {
-            var id = ids[i];
-            var thumb = SceneObject.CreateUi($"Thumbnail {id}", canvas.Owner);
-            var rect = (RectTransform)thumb.Transform;
-            rect.SizeDelta = new Vector2(300f, 220f);
-            rect.AnchoredPosition = new Vector2((i - 1) * 360f, -20f);
-            var image = thumb.AddComponent<Image>();
-            image.Sprite = Resources.Load<Sprite>($"cragmoor.atlas.thumbnail/cragmoor_thumbnail_{id}");
-            var button = thumb.AddComponent<Button>();
-            button.TargetGraphic = image;
-            button.OnClick.Add(() =>
-            {
-                AudioSystem.current.Play(CragmoorUtil.buttonSound);
-                LoadingMotion.LoadContentWithLoading(ContentsIdMap.GetContent(id));
-            });
-        }
-
-        MainBgm.current.Play(false);
     }
 
     private static void BuildVideo()

@@ -32,6 +32,23 @@ def thumbnail_dim():
     return document(300, 220, rect(0, 0, 300, 220, 24, fill=p.NIGHT, opacity=0.5))
 
 
+def back_circle():
+    # Tinted by the catalogue to follow the category, so it is drawn white.
+    return document(512, 512, path("M 4 256 A 252 252 0 1 1 508 256 A 252 252 0 1 1 4 256 Z", fill=p.WHITE))
+
+
+def solid():
+    # A plain white plate for layers that only carry a colour.
+    return document(16, 16, rect(0, 0, 16, 16, 0, fill=p.WHITE))
+
+
+def focus_ring():
+    # Drawn over the button or thumbnail a keyboard user has reached.
+    w, h = 320, 240
+    d = rounded_rect_d(2, 2, w - 4, h - 4, 34) + " " + rounded_rect_d(14, 14, w - 28, h - 28, 24)
+    return document(w, h, path(d, fill_rule="evenodd", fill=p.SUNNY_YELLOW))
+
+
 def symbol_video_ready():
     return document(84, 84, disc(42, 42, 36, p.CORAL), icons.place(icons.play, 44, 40, 44))
 
@@ -150,6 +167,9 @@ def dropdown(on):
 def all_widgets():
     yield "thumbnail_frame", thumbnail_frame()
     yield "thumbnail_dim", thumbnail_dim()
+    yield "back_circle", back_circle()
+    yield "solid", solid()
+    yield "focus_ring", focus_ring()
     yield "symbol_video_ready", symbol_video_ready()
     yield "symbol_video_download", symbol_video_download()
     yield "symbol_game", symbol_game()

@@ -1,0 +1,291 @@
+using System.Collections;
+using System.Numerics;
+using Cragmoor.Core;
+using Cragmoor.Games;
+using Cragmoor.Platform.Device;
+using Cragmoor.Platform.Input;
+using Cragmoor.Platform.Ui;
+using Cragmoor.Shell;
+
+namespace Cragmoor.DevTools;
+
+/// <summary>
+/// A robot child that uses the whole app through simulated fingers and the back key: it picks
+/// categories and thumbnails, lets the game robots play, waits for endings or taps a
+/// recommendation, downloads a video when asked, and goes back now and then. It reads the screen
+/// and never calls the app's screens itself; only an alert that is not drawn (a test's recording
+/// dialog) is answered through the dialog service.
+/// </summary>
+public sealed class AppRobot : Component
+{
+    public const string ObjectName = "App Robot";
+
+    private readonly RobotHand hand = new();
+    private Random random = new(7);
+
+    /// <summary>What the robot did, one line per step, for logs and tests.</summary>
+    public List<string> Journal { get; } = [];
+
+    public static AppRobot Start(int seed = 7)
+    {
+        var holder = new SceneObject(ObjectName);
+        holder.KeepAcrossSceneLoads();
+        var robot = holder.AddComponent<AppRobot>();
+        robot.random = new Random(seed);
+        return robot;
+    }
+
+    protected override void OnFirstFrame() => StartSequence(Live());
+
+    private IEnumerator Live()
+    {
+        while (true)
+        {
+            if (RobotEyes.DialogShowing)
+            {
+                yield return Wait.Seconds(0.6);
+                yield return Answer(random.NextDouble() < 0.8 ? 0 : 2);
+                continue;
+            }
+
+            if (SceneObject.FindFirst<LoadingMotion>() is not null)
+            {
+                yield return null;
+                continue;
+            }
+
+            if (SceneObject.FindFirst<MainScene>() is { } catalogue)
+            {
+                yield return CatalogueTurn(catalogue);
+            }
+            else if (GamePlayer.current is { IsDestroyed: false } player)
+            {
+                yield return GameTurn(player);
+            }
+            else if (Runtime.Current.SceneManager.ActiveScene.Name == "VideoScene")
+            {
+                yield return VideoTurn();
+            }
+            else
+            {
+                yield return null;
+            }
+        }
+    }
+
+    private IEnumerator CatalogueTurn(MainScene catalogue)
+    {
+        // Let the category buttons and thumbnails pop in first.
+        yield return Wait.Seconds(1.6);
+        if (catalogue.IsDestroyed || RobotEyes.DialogShowing)
+        {
+            yield break;
+        }
+
+        var roll = random.NextDouble();
+        if (roll < 0.25)
+        {
+            var others = Enumerable.Range(0, catalogue.menuButtons.Length).Where(i => i != catalogue.ShownMenuIndex).ToList();
+            var menu = others[random.Next(others.Count)];
+            if (catalogue.menuButtons[menu]?.Transform is RectTransform rect)
+            {
+                Note($"catalogue: category button {menu}");
+                yield return hand.Tap(RobotEyes.CentreOf(rect));
+            }
+
+            yield break;
+        }
+
+        if (roll < 0.3)
+        {
+            // One press only shows "press again to quit"; the robot never quits the app.
+            Note("catalogue: back key once");
+            yield return PressBack();
+            yield return Wait.Seconds(2.5);
+            yield break;
+        }
+
+        var tiles = catalogue.ShownThumbnails().ToList();
+        if (tiles.Count == 0)
+        {
+            yield break;
+        }
+
+        var playable = tiles.Where(t => t.ContentId / 1000 == 1 || Robots.For(t.ContentId) is not null).ToList();
+        if (playable.Count == 0)
+        {
+            yield break;
+        }
+
+        var tile = playable[random.Next(playable.Count)];
+        yield return BringIntoView(catalogue, tile);
+        if (tile.IsDestroyed || tile.IsDownloading || tile.button?.Transform is not RectTransform button)
+        {
+            yield break;
+        }
+
+        Note($"catalogue: thumbnail {tile.ContentId}");
+        yield return hand.Tap(RobotEyes.CentreOf(button));
+        var since = Time.Now;
+        yield return Wait.Until(() => RobotEyes.DialogShowing || SceneObject.FindFirst<LoadingMotion>() is not null || Time.Now - since > 2.0);
+        if (RobotEyes.DialogShowing)
+        {
+            yield return Wait.Seconds(0.6);
+            var download = random.NextDouble() < 0.85;
+            Note(download ? "catalogue: download the video" : "catalogue: not now");
+            yield return Answer(download ? 0 : 2);
+            if (download)
+            {
+                var started = Time.Now;
+                yield return Wait.Until(() => tile.IsDestroyed || !tile.IsDownloading || Time.Now - started > 120.0);
+                Note($"catalogue: download of {tile.ContentId} ended");
+            }
+        }
+    }
+
+    private IEnumerator GameTurn(GamePlayer player)
+    {
+        var id = player.playerId;
+        var robotType = Robots.For(id);
+        if (robotType is not null && player.Owner.GetComponentInChildren<PuzzleRobot>(includeInactive: true) is null)
+        {
+            Note($"game {id}: its robot plays");
+            new SceneObject("Robot", player.Owner).AddComponent(robotType);
+        }
+
+        if (robotType is null)
+        {
+            Note($"game {id}: no robot for it, back to the catalogue");
+            yield return Wait.Seconds(3.0);
+            yield return LeaveGame(player);
+            yield break;
+        }
+
+        var ending = player.Owner.GetComponentInChildren<EndingUI>(includeInactive: true);
+        var started = Time.Now;
+        yield return Wait.Until(() => player.IsDestroyed || (ending?.IsShowingPopup ?? false) || Time.Now - started > 180.0);
+        if (player.IsDestroyed)
+        {
+            yield break;
+        }
+
+        if (ending is not { IsShowingPopup: true })
+        {
+            Note($"game {id}: no ending in time, back");
+            yield return LeaveGame(player);
+            yield break;
+        }
+
+        // Let the recommendations pop in.
+        yield return Wait.Seconds(1.0);
+        var roll = random.NextDouble();
+        if (roll < 0.5 && ending.NextId != 0)
+        {
+            Note($"game {id}: waits for the next game");
+            var waiting = Time.Now;
+            yield return Wait.Until(() => player.IsDestroyed || Time.Now - waiting > EndingUI.autoNextTime + 3.0);
+            yield return LeaveGame(player);
+        }
+        else if (roll < 0.8 && ending.thumbnails.Length > 0 && ending.thumbnails[random.Next(ending.thumbnails.Length)] is { button.Transform: RectTransform tile } pick)
+        {
+            Note($"game {id}: taps the recommendation {pick.ContentId}");
+            yield return hand.Tap(RobotEyes.CentreOf(tile));
+            yield return Wait.Seconds(1.0);
+            if (RobotEyes.DialogShowing)
+            {
+                Note($"game {id}: no download now, back");
+                yield return Answer(2);
+            }
+
+            yield return LeaveGame(player);
+        }
+        else
+        {
+            Note($"game {id}: back from the ending");
+            yield return LeaveGame(player);
+        }
+    }
+
+    // Waits a little for the game to go; when it stays (nothing to move on to), the back key.
+    private IEnumerator LeaveGame(GamePlayer player)
+    {
+        var since = Time.Now;
+        yield return Wait.Until(() => player.IsDestroyed || Time.Now - since > 3.0);
+        while (!player.IsDestroyed)
+        {
+            yield return PressBack();
+            since = Time.Now;
+            yield return Wait.Until(() => player.IsDestroyed || Time.Now - since > 3.0);
+        }
+    }
+
+    private IEnumerator VideoTurn()
+    {
+        Note("video: watches a while, then home");
+        yield return Wait.Seconds(3.0);
+        if (SceneObject.FindByName("Home")?.Transform is RectTransform home)
+        {
+            yield return hand.Tap(RobotEyes.CentreOf(home));
+        }
+        else
+        {
+            yield return PressBack();
+        }
+
+        yield return Wait.Seconds(1.0);
+    }
+
+    // Drags the list until the thumbnail's middle shows in the scroll window.
+    private IEnumerator BringIntoView(MainScene catalogue, Thumbnail tile)
+    {
+        if (catalogue.scrollRect?.Viewport is not { } viewport || tile.Transform is not RectTransform rect)
+        {
+            yield break;
+        }
+
+        for (var attempt = 0; attempt < 6 && !tile.IsDestroyed; attempt++)
+        {
+            var centre = RobotEyes.CentreOf(rect);
+            if (RobotEyes.Shows(viewport, centre))
+            {
+                yield break;
+            }
+
+            var window = UiSpace.GetScreenRect(viewport);
+            var middle = window.Center;
+            var step = Math.Min(window.Width * 0.4f, Math.Abs(centre.X - middle.X) + 40f);
+            var direction = centre.X > middle.X ? -1f : 1f;
+            yield return hand.Drag(middle, middle + new Vector2(direction * step, 0f), frames: 16);
+            yield return Wait.Seconds(0.6);
+        }
+    }
+
+    private IEnumerator Answer(int button)
+    {
+        if (RobotEyes.AlertButton(button) is { } at)
+        {
+            yield return hand.Tap(at);
+        }
+        else if (Runtime.Current.Services.Get<IDialogService>() is RecordingDialogService { IsShowingAlert: true } recording)
+        {
+            recording.Answer(Math.Min(button, (recording.Showing?.Buttons.Count ?? 1) - 1));
+        }
+
+        yield return null;
+    }
+
+    private IEnumerator PressBack()
+    {
+        var raw = Runtime.Current.RawInput;
+        raw.KeyChange(Key.Escape, true);
+        yield return null;
+        raw.KeyChange(Key.Escape, false);
+        yield return null;
+    }
+
+    private void Note(string line)
+    {
+        Journal.Add(line);
+        Log.Info("robot: " + line);
+    }
+}

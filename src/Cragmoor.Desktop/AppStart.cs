@@ -41,6 +41,11 @@ internal static class AppStart
             Cragmoor.DevTools.AppRobot.Start();
         }
 
+        if (options.Showcase is { } showcase)
+        {
+            Cragmoor.DevTools.Showcase.Start(showcase);
+        }
+
         runtime.SceneManager.Load(Cragmoor.Shell.StartupStep.SceneName);
         return server;
     }

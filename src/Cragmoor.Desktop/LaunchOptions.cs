@@ -38,6 +38,9 @@ internal sealed record LaunchOptions
 
     public bool Robot { get; init; }
 
+    /// <summary>A state the app walks into by itself for screenshots and demos (see <c>--showcase</c>).</summary>
+    public string? Showcase { get; init; }
+
     /// <summary>The maker's servers: "embedded" (started inside the app on a free loopback port), "none", or an address.</summary>
     public string Server { get; init; } = "embedded";
 
@@ -73,7 +76,11 @@ internal sealed record LaunchOptions
                                    test pattern
           --content ID             start straight into a content (the puzzles: 3001 3002 3003)
           --robot                  let a scripted player play the content; headless, the run
-                                   ends when the content is complete
+                                   ends when the content is complete; without --content, a
+                                   robot child uses the whole app until --quit-after
+          --showcase NAME          walk into a state by itself, for screenshots: category-0 to
+                                   category-4 (the catalogue on that category), downloading (a
+                                   video being fetched), ending (a puzzle's ending screen)
           --test-pattern           show the drawing test pattern instead of the app
           --server URL|embedded|none  the maker's file server: embedded (default: started inside
                                    the app on a free loopback port), none, or its address
@@ -81,6 +88,11 @@ internal sealed record LaunchOptions
         In the window: F11 toggles full screen, F12 saves a screenshot, Escape is the back key,
         and holding Ctrl adds a second finger mirrored around the centre of the screen.
         """;
+
+    private static string ParseShowcase(string name) =>
+        Cragmoor.DevTools.Showcase.Names.Contains(name)
+            ? name
+            : throw new ArgumentException($"--showcase wants one of {string.Join(", ", Cragmoor.DevTools.Showcase.Names)}, not {name}.");
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -105,6 +117,7 @@ internal sealed record LaunchOptions
                 "--screenshot" => options with { Screenshot = Next() },
                 "--content" => options with { Content = ParseContent(Next()) },
                 "--robot" => options with { Robot = true },
+                "--showcase" => options with { Showcase = ParseShowcase(Next()) },
                 "--test-pattern" => options with { TestPattern = true },
                 "--server" => options with { Server = ParseServer(Next()) },
                 _ => throw new ArgumentException($"Unknown option {arg}. Try --help."),

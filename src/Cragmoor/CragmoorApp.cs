@@ -21,6 +21,7 @@ public static class CragmoorApp
         ThumbnailTemplate.Register(runtime);
         MainSceneLayout.Register(runtime);
         StartupStep.Register(runtime);
+        PatchLoadingScene.Register(runtime);
         PlaceholderScenes.Register(runtime);
         runtime.SceneManager.Register(ContentHostScene, _ => new SceneObject("Content Host"));
     }

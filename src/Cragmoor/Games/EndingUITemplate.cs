@@ -65,7 +65,7 @@ public static class EndingUITemplate
         var dino = SceneObject.CreateUi("Dinosaur", motion);
         var dinoRect = (RectTransform)dino.Transform;
         dinoRect.SizeDelta = new Vector2(640f, 480f);
-        dinoRect.AnchoredPosition = new Vector2(0f, -90f);
+        dinoRect.AnchoredPosition = new Vector2(0f, -120f);
         dinoRect.Pivot = new Vector2(0.5f, 0.1f);
         foreach (var part in DinosaurParts)
         {
@@ -82,7 +82,7 @@ public static class EndingUITemplate
         var banner = SceneObject.CreateUi("EndingText", motion).AddComponent<Image>();
         var bannerRect = banner.RectTransform;
         bannerRect.SizeDelta = new Vector2(720f, 192f);
-        bannerRect.AnchoredPosition = new Vector2(0f, 250f);
+        bannerRect.AnchoredPosition = new Vector2(0f, 285f);
         banner.PreserveAspect = true;
         banner.RaycastTarget = false;
         ending.endingText = banner;
@@ -95,10 +95,10 @@ public static class EndingUITemplate
     {
         var popup = SceneObject.CreateUi("EndingPopup", canvas);
         var rect = (RectTransform)popup.Transform;
-        rect.SizeDelta = new Vector2(1080f, 520f);
+        rect.SizeDelta = new Vector2(1040f, 420f);
         ending.endingPopup = rect;
 
-        var frame = Part(popup, "Frame", "cragmoor.image.ui/popup_frame", new Vector2(1080f, 520f), Vector2.Zero);
+        var frame = Part(popup, "Frame", "cragmoor.image.ui/popup_frame", new Vector2(1040f, 420f), Vector2.Zero);
         frame.Type = ImageType.Sliced;
         ending.endingPppupUI.Add(frame.RectTransform);
 
@@ -119,19 +119,19 @@ public static class EndingUITemplate
 
             tile.Owner.Name = $"Recommendation {i}";
             var tileRect = (RectTransform)tile.Transform;
-            tileRect.SizeDelta = ThumbnailTemplate.TileSize * 1.1f;
-            tileRect.AnchoredPosition = new Vector2(-330f + (i * 370f), 0f);
+            tileRect.SizeDelta = ThumbnailTemplate.TileSize * 1.2f;
+            tileRect.AnchoredPosition = new Vector2(-300f + (i * 395f), 0f);
             ending.thumbnails[i] = tile;
             ending.endingPppupUI.Add(tileRect);
         }
 
-        var next = Part(popup, "NextButton", "cragmoor.image.ui/btn_next_game", new Vector2(184f, 184f), new Vector2(385f, 0f));
+        var next = Part(popup, "NextButton", "cragmoor.image.ui/btn_next_game", new Vector2(200f, 200f), new Vector2(375f, 0f));
         var button = next.Owner.AddComponent<Button>();
         button.TargetGraphic = next;
         ending.nextButton = button;
         ending.endingPppupUI.Add(next.RectTransform);
 
-        var ring = Part(next.Owner, "NextFill", "cragmoor.image.ui/next_ring", new Vector2(184f, 184f), Vector2.Zero);
+        var ring = Part(next.Owner, "NextFill", "cragmoor.image.ui/next_ring", new Vector2(200f, 200f), Vector2.Zero);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0f;

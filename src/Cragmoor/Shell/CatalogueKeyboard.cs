@@ -28,13 +28,8 @@ public sealed class CatalogueKeyboard : Component
 
     protected override void OnUpdate()
     {
-        if (catalogue is null || Blocked())
-        {
-            return;
-        }
-
         var key = PressedArrow();
-        if (key == Key.None)
+        if (key == Key.None || catalogue is null || Blocked())
         {
             return;
         }

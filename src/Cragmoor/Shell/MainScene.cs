@@ -25,6 +25,7 @@ public sealed class MainScene : Component, ILangugaeChangeable
     public const float PopSeconds = 0.4f;
     public const float PopGapSeconds = 0.05f;
     public const int MaxAnimatedThumbnails = 6;
+    public const int ShortListLength = 3;
 
     private static readonly RunLocal<int> LastMenuIndex = new(() => 2);
 
@@ -74,13 +75,21 @@ public sealed class MainScene : Component, ILangugaeChangeable
                 var copy = SceneObject.Instantiate(thumbnailHolder.Owner, thumbnailHolder.Owner.Parent);
                 copy.Name = $"Holder {i}";
                 thumbnailHolders[i] = (RectTransform)copy.Transform;
+                var position = 0;
                 foreach (var id in info?.contentsList ?? [])
                 {
-                    if (thumbnailTemplate is not null)
+                    if (thumbnailTemplate is not null && SceneObject.Instantiate(thumbnailTemplate.Owner, copy).GetComponent<Thumbnail>() is { } tile)
                     {
-                        var tile = SceneObject.Instantiate(thumbnailTemplate.Owner, copy).GetComponent<Thumbnail>();
-                        tile?.Init(id);
+                        // Every list knows its positions, not only the one the intro animates, so taps report where they were.
+                        tile.sortedIndex = position++;
+                        tile.Init(id);
                     }
+                }
+
+                // A short list sits in one row across the middle instead of a lonely column.
+                if (position <= ShortListLength && copy.GetComponent<GridLayoutGroup>() is { Constraint: GridConstraint.FixedRowCount } grid)
+                {
+                    grid.ConstraintCount = 1;
                 }
             }
 

@@ -143,6 +143,7 @@ public static class MainSceneLayout
         grid.Constraint = GridConstraint.FixedRowCount;
         grid.ConstraintCount = 2;
         grid.StartAxis = Axis.Vertical;
+        grid.ChildAlignment = UiAlignment.MiddleLeft;
         grid.Padding = new LayoutPadding(40f, 40f, 14f, 14f);
         var scalerOfGrid = holder.AddComponent<GridLayoutGroupWidthScaler>();
         scalerOfGrid.minCellSize = ThumbnailTemplate.TileSize;

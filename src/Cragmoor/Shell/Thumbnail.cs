@@ -139,7 +139,7 @@ public sealed class Thumbnail : Component, ILangugaeChangeable
                         StartDownload();
                         break;
                     case 1:
-                        Runtime.Current.SceneManager.Load("PatchLoading");
+                        PatchLoading.SendToPatchLoading();
                         break;
                     default:
                         QFAnalyticsSender.SendEventLog("cancel_download");

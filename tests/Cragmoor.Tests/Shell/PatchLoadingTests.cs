@@ -1,0 +1,254 @@
+using System.Globalization;
+using Cragmoor.Content;
+using Cragmoor.Core;
+using Cragmoor.Platform.Device;
+using Cragmoor.Platform.Input;
+using Cragmoor.Shell;
+using Cragmoor.Tests.Content;
+using Cragmoor.Tests.Support;
+using static Cragmoor.Tests.Content.ContentsDownloaderFolder;
+
+namespace Cragmoor.Tests.Shell;
+
+/// <summary>The download-all screen, against the real file server over loopback.</summary>
+[Collection(AppCollection.Name)]
+public sealed class PatchLoadingTests : IAsyncLifetime
+{
+    private PatchLoadingTestApp screen = null!;
+
+    private static RecordingAnalyticsClient Events => (RecordingAnalyticsClient)Analytics.Client;
+
+    private RecordingDialogService Dialogs => screen.Dialogs;
+
+    public async Task InitializeAsync() => screen = await PatchLoadingTestApp.StartAsync();
+
+    public async Task DisposeAsync() => await screen.DisposeAsync();
+
+    [Fact]
+    public void OnlyMissingAndOutdatedVideosOfTheContentsLanguageAreCountedInCatalogueOrder()
+    {
+        var list = screen.Server.LoadPackList();
+        list.Reverse();
+        screen.App.UseList(list);
+        var english = list.Where(r => r.contentsLanguage == "EN").ToDictionary(r => r.nID);
+        Store(103, "EN", english[103].checksum);
+        Store(104, "EN", "an-older-version");
+
+        var total = PatchLoading.GetTargetDownloadSize();
+
+        Assert.Equal([101, 102, 104, 105, 106], PatchLoading.targetPatchDLCList.Select(r => r.nID));
+        Assert.All(PatchLoading.targetPatchDLCList, r => Assert.Equal("EN", r.contentsLanguage));
+        Assert.Equal(new[] { 101, 102, 104, 105, 106 }.Aggregate(0UL, (sum, n) => sum + english[n].fileSize), total);
+    }
+
+    [Fact]
+    public void WithNothingToDownloadTheScreenGoesBackToTheCatalogueAfterOneFrame()
+    {
+        screen.UsePacks();
+        screen.Open();
+
+        screen.Step();
+        Assert.False(screen.MotionShowing);
+        var entered = Assert.Single(Events.Events, e => e.Name == "enter_patchloading");
+        Assert.Equal(0L, entered["download_size"]!.Value.Integer);
+
+        screen.Step();
+        Assert.True(screen.MotionShowing);
+        screen.RunToCatalogue();
+        Assert.Empty(Dialogs.Alerts);
+        Assert.DoesNotContain("fail_download", Events.Names);
+    }
+
+    [Theory]
+    [InlineData(false, 0, ContentsDownloader.NetworkNotConnectedTerm)]
+    [InlineData(false, 2, ContentsDownloader.NetworkNotConnectedTerm)]
+    [InlineData(true, 2, ContentsDownloader.StorageExceededTerm)]
+    public void ARefusedTotalShowsItsReasonDownloadsNothingAndWaitsForOk(bool online, int packs, string reasonTerm)
+    {
+        var records = screen.UsePacks([.. new[] { 101, 102 }.Take(packs)]);
+        screen.App.SetOnline(online);
+        if (online)
+        {
+            // Room for one pack but not for twice the total.
+            screen.App.SetFreeSpace(records.Aggregate(0UL, (sum, r) => sum + r.fileSize));
+        }
+
+        screen.Open();
+        screen.Step();
+        screen.App.Host.RunFor(3);
+
+        var reason = LocalizationTable.GetText(reasonTerm);
+        var popup = Assert.Single(Dialogs.Alerts);
+        Assert.Equal(("", reason), (popup.Title, popup.Message));
+        Assert.Equal(new[] { LocalizationTable.GetText("alert_button_ok") }, popup.Buttons);
+        var failed = Assert.Single(Events.Events, e => e.Name == "fail_download");
+        Assert.Equal(reason, failed["fail_reason"]!.Value.Text);
+        Assert.Empty(StoredNames());
+        Assert.False(screen.MotionShowing);
+        Assert.NotNull(screen.Screen);
+
+        Dialogs.Answer(0);
+        screen.RunToCatalogue();
+    }
+
+    [Fact]
+    public void TwoPacksFillOneBarFromNothingToFullAndThenTheCatalogueReturns()
+    {
+        var records = screen.UsePacks(101, 102);
+        screen.SlowDown(400_000, 101, 102);
+        var total = records[0].fileSize + records[1].fileSize;
+        var afterFirst = (float)records[0].fileSize / total;
+
+        var patchLoading = screen.Open();
+        Assert.Equal("", patchLoading.progressText!.Content);
+        screen.RunToCatalogue();
+
+        var entered = Assert.Single(Events.Events, e => e.Name == "enter_patchloading");
+        Assert.Equal("en", entered["content_language"]!.Value.Text);
+        Assert.Equal("en", entered["system_langauge"]!.Value.Text);
+        Assert.Equal((long)total, entered["download_size"]!.Value.Integer);
+        Assert.Equal(total, patchLoading.downloadSize);
+
+        var shown = screen.Shown;
+        Assert.True(shown.Count > 20, $"only {shown.Count} frames on screen");
+        Assert.All(shown, s => Assert.Equal(string.Format(CultureInfo.InvariantCulture, "{0:F1}%", s.Fill * 100f), s.Text));
+        Assert.Equal(shown.Select(s => s.Fill).Order(), shown.Select(s => s.Fill));
+        Assert.InRange(shown[0].Fill, 0f, 0.05f);
+        Assert.Contains(shown, s => s.Fill > 0.05f && s.Fill < afterFirst);
+        Assert.Contains(shown, s => s.Fill > afterFirst && s.Fill < 1f);
+        Assert.Equal((1f, "100.0%"), shown[^1]);
+
+        Assert.All(records, r => Assert.Equal(screen.Server.PackBytes(r.nID, "EN"), File.ReadAllBytes(PathOf(r.packFileName))));
+        Assert.All(records, r => Assert.True(File.Exists(PathOf(r.markerFileName))));
+        Assert.True(screen.App.Host.Log.Contains("Download : 101"));
+        Assert.True(screen.App.Host.Log.Contains("Download : 102"));
+        Assert.Empty(Dialogs.Alerts);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFailedPackShowsItsOwnPopupAndTheNextStillDownloads(bool cutHalfWay)
+    {
+        var records = screen.UsePacks(101, 102);
+        var failing = DownloadTestServer.PackRequestPath(101, "EN");
+        (cutHalfWay ? screen.Server.Options.CutHalfWayPaths : screen.Server.Options.ServerErrorPaths).Add(failing);
+        screen.SlowDown(400_000, 102);
+        var afterFirst = (float)records[0].fileSize / (records[0].fileSize + records[1].fileSize);
+
+        screen.Open();
+        Assert.True(screen.RunUntil(() => Dialogs.IsShowingAlert));
+        var popup = Assert.Single(Dialogs.Alerts);
+        Assert.Equal("", popup.Title);
+        Assert.NotEmpty(popup.Message);
+        Assert.Single(popup.Buttons);
+
+        // The bar moves past the failed pack and the screen goes on without waiting for OK.
+        screen.RunToCatalogue();
+        Assert.Contains(screen.Shown, s => s.Fill >= afterFirst && s.Fill < 1f);
+        Assert.Equal(1f, screen.Shown[^1].Fill);
+        Assert.False(File.Exists(PathOf(records[0].markerFileName)));
+        Assert.True(File.Exists(PathOf(records[1].markerFileName)));
+
+        // OK on a popup left over from the screen does not load the catalogue a second time.
+        Dialogs.Answer(0);
+        screen.App.Host.RunFrames(3);
+        Assert.False(screen.MotionShowing);
+    }
+
+    [Fact]
+    public void APackRefusedForSpaceShowsItsReasonAndStillMovesTheBar()
+    {
+        var records = screen.UsePacks(101, 102);
+        screen.SlowDown(400_000, 101);
+        screen.Open();
+        Assert.True(screen.RunUntil(() => screen.Shown.Count > 3));
+        screen.App.SetFreeSpace(records[1].fileSize);
+
+        screen.RunToCatalogue();
+
+        var popup = Assert.Single(Dialogs.Alerts);
+        Assert.Equal(LocalizationTable.GetText(ContentsDownloader.StorageExceededTerm), popup.Message);
+        Assert.True(File.Exists(PathOf(records[0].markerFileName)));
+        Assert.False(File.Exists(PathOf(records[1].packFileName)));
+        Assert.Equal((1f, "100.0%"), screen.Shown[^1]);
+    }
+
+    [Fact]
+    public void OkOnAFailurePopupLeavesForTheCatalogueAndAbandonsTheRest()
+    {
+        var records = screen.UsePacks(101, 102);
+        screen.Server.Options.ServerErrorPaths.Add(DownloadTestServer.PackRequestPath(101, "EN"));
+        screen.SlowDown(50_000, 102);
+        screen.Open();
+        Assert.True(screen.RunUntil(() => Dialogs.IsShowingAlert));
+
+        Dialogs.Answer(0);
+        screen.Step();
+        Assert.True(screen.MotionShowing);
+        screen.RunToCatalogue();
+
+        Assert.False(File.Exists(PathOf(records[1].markerFileName)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BackAsksOnceAndOkStopsTheTransferAndGoesToTheCatalogue(bool withButton)
+    {
+        var records = screen.UsePacks(101, 102);
+        screen.SlowDown(50_000, 101, 102);
+        screen.Open();
+        Assert.True(screen.RunUntil(() => screen.Shown.Count > 3));
+
+        if (withButton)
+        {
+            screen.TapBackButton();
+        }
+        else
+        {
+            screen.App.Host.Keys.Press(Key.Escape);
+        }
+
+        screen.App.Host.Keys.Press(Key.Escape);
+        var question = Assert.Single(Dialogs.Alerts);
+        Assert.Equal(("", LocalizationTable.GetText("confirm_stop_download")), (question.Title, question.Message));
+        Assert.Equal(new[] { LocalizationTable.GetText("alert_button_ok"), LocalizationTable.GetText("alert_button_cancel") }, question.Buttons);
+
+        Dialogs.Answer(0);
+        screen.App.Host.RunFor(0.5);
+        var lengthAfterStop = new FileInfo(PathOf(records[0].packFileName)).Length;
+        screen.RunToCatalogue();
+
+        Assert.Equal(lengthAfterStop, new FileInfo(PathOf(records[0].packFileName)).Length);
+        Assert.DoesNotContain(StoredNames(), name => name.EndsWith("_.bin", StringComparison.Ordinal) || name.StartsWith("102_", StringComparison.Ordinal));
+        Assert.Single(Dialogs.Alerts);
+    }
+
+    [Fact]
+    public void CancelOnlyLogsAndTheKeyThatAnswersDoesNotAskAgain()
+    {
+        var records = screen.UsePacks(101);
+        screen.SlowDown(200_000, 101);
+        screen.Open();
+        screen.App.Host.Keys.Press(Key.Escape);
+        Assert.True(Dialogs.IsShowingAlert);
+
+        // A desktop alert takes Escape as Cancel in the same frame the screen sees it.
+        screen.App.Host.Keys.Down(Key.Escape);
+        Dialogs.Answer(1);
+        screen.Step();
+        screen.App.Host.Keys.Up(Key.Escape);
+        screen.Step();
+
+        Assert.Single(Dialogs.Alerts);
+        Assert.Contains(screen.App.Host.Log.Entries, e => e.Message == "cancel");
+        Assert.False(screen.MotionShowing);
+
+        screen.App.Host.Keys.Press(Key.Escape);
+        Assert.Equal(2, Dialogs.Alerts.Count);
+        Dialogs.Answer(1);
+        screen.RunToCatalogue();
+        Assert.True(File.Exists(PathOf(records[0].markerFileName)));
+    }
+}

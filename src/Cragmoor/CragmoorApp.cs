@@ -19,6 +19,7 @@ public static class CragmoorApp
         LoadingMotionTemplate.Register(runtime);
         KidsLockTemplate.Register(runtime);
         ThumbnailTemplate.Register(runtime);
+        InfoPopupTemplate.Register(runtime);
         MainSceneLayout.Register(runtime);
         StartupStep.Register(runtime);
         PatchLoadingScene.Register(runtime);

@@ -29,6 +29,7 @@ public sealed class MembershipDesktop : IMembershipLibrary
     public void ShowKidsLock(string callbackId) =>
         gate.Open(DeviceInfo.Current.Language, passed => receiver.OnBooleanResultCallback(MembershipAnswer.Boolean(callbackId, passed)));
 
+    /// <summary>The maker's page leaves the app, so a grown-up passes the gate first.</summary>
     public void MoveMoreApps()
     {
         var page = QFSettingAppInfomation.Instance.moreAppsPageUrl;
@@ -38,7 +39,13 @@ public sealed class MembershipDesktop : IMembershipLibrary
             return;
         }
 
-        opener.Open(page);
+        gate.Open(DeviceInfo.Current.Language, passed =>
+        {
+            if (passed)
+            {
+                opener.Open(page);
+            }
+        });
     }
 
     public string GetDeviceUniqueIdentifier()

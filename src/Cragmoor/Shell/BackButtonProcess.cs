@@ -16,8 +16,10 @@ public sealed class BackButtonProcess : Component
     {
         while (Owner.ActiveInHierarchy)
         {
-            // An open parental gate takes the back key for itself.
-            if (!DeviceInput.BackPressed || SceneObject.FindWithTag(QFSceneController.KidsLockTag) is not null)
+            // An open parental gate or information popup takes the back key for itself.
+            if (!DeviceInput.BackPressed
+                || SceneObject.FindWithTag(QFSceneController.KidsLockTag) is not null
+                || SceneObject.FindByName(InfoPopup.ObjectName) is not null)
             {
                 yield return null;
                 continue;

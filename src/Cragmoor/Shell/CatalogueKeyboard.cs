@@ -64,7 +64,7 @@ public sealed class CatalogueKeyboard : Component
     private static bool Blocked() =>
         Runtime.Current.Services.Get<IDialogService>() is { IsShowingAlert: true }
         || SceneObject.FindWithTag(QFSceneController.KidsLockTag) is not null
-        || SceneObject.FindByName("InfoPopup") is not null;
+        || SceneObject.FindByName(InfoPopup.ObjectName) is not null;
 
     private void Move(Key key)
     {

@@ -58,7 +58,7 @@ public static class MainSceneLayout
 
         BuildMenu(scene, safe);
         BuildScrollView(scene, safe);
-        scene.infoPopup = Resources.Load<SceneObject>("cragmoor.info_popup");
+        scene.infoPopup = Resources.Load<SceneObject>(InfoPopupTemplate.Path);
         root.AddComponent<CatalogueKeyboard>().catalogue = scene;
         return scene;
     }

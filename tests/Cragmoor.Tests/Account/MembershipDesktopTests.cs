@@ -115,17 +115,29 @@ public sealed class MembershipDesktopTests : IDisposable
         Assert.NotEqual(first, other);
     }
 
-    [Fact]
-    public void MoreAppsOpensTheMakersPageFromTheSettings()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MoreAppsOpensTheMakersPageFromTheSettingsOnlyPastTheGate(bool passes)
     {
         using var host = new HeadlessHost();
         var opener = new RecordingUrlOpener();
         host.Runtime.Services.Set<IUrlOpener>(opener);
+        var gate = new Promotions.DeepLinkGate { Passes = passes };
+        MembershipManager.Gate = gate;
 
         MembershipManager.MoveMoreApps();
 
-        Assert.Equal([QFSettingAppInfomation.Instance.moreAppsPageUrl], opener.Opened);
-        Assert.StartsWith("https://", opener.Opened[0], StringComparison.Ordinal);
+        Assert.Equal(1, gate.Opened);
+        if (passes)
+        {
+            Assert.Equal([QFSettingAppInfomation.Instance.moreAppsPageUrl], opener.Opened);
+            Assert.StartsWith("https://", opener.Opened[0], StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Empty(opener.Opened);
+        }
     }
 
     private sealed class RecordingGate : IParentalGate

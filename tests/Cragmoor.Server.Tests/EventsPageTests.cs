@@ -45,6 +45,22 @@ public sealed partial class EventsPageTests : IDisposable
     }
 
     [Fact]
+    public async Task The_two_starts_of_one_launch_make_one_run()
+    {
+        await using var server = await CragmoorServer.StartAsync(data.Root);
+        await PostAsync(server, "phone-a", EventLogBody.Event("start_app", "2026-12-23 08:00:00", ("pu", "y")));
+        await PostAsync(server, "phone-a", EventLogBody.Event("start_app", "2026-12-23 08:00:00"));
+        await PostAsync(server, "phone-a", EventLogBody.Event("patcher_event", "2026-12-23 08:00:09"));
+        await PostAsync(server, "phone-a",
+            EventLogBody.Event("start_app", "2026-12-23 09:00:00", ("pu", "y")),
+            EventLogBody.Event("start_app", "2026-12-23 09:00:00"));
+
+        var page = await http.GetStringAsync(server.BaseUrl + "/events");
+
+        Assert.Equal([["start_app", "start_app"], ["patcher_event", "start_app", "start_app"]], Runs(page));
+    }
+
+    [Fact]
     public async Task Events_without_a_start_join_the_devices_latest_run()
     {
         await using var server = await CragmoorServer.StartAsync(data.Root);

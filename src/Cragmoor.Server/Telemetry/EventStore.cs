@@ -5,7 +5,8 @@ namespace Cragmoor.Server.Telemetry;
 
 /// <summary>
 /// The event log and the deep links received, in one SQLite file. Every value from a client goes
-/// in through parameters. A run starts at each "start_app" and takes the device's later events.
+/// in through parameters. A run starts at a "start_app" (the app sends two in a row at start, which
+/// count as one) and takes the device's later events.
 /// </summary>
 internal sealed class EventStore : IDisposable
 {
@@ -57,9 +58,15 @@ internal sealed class EventStore : IDisposable
             using var transaction = connection.BeginTransaction();
             long? run = Scalar<long?>(
                 "SELECT id FROM runs WHERE device_id = $device ORDER BY id DESC LIMIT 1", ("$device", batch.DeviceId));
+            var lastName = run is null
+                ? null
+                : Scalar<string?>("SELECT name FROM events WHERE run_id = $run ORDER BY id DESC LIMIT 1", ("$run", run));
             foreach (var item in batch.Events)
             {
-                if (run is null || item.Name == RunStartEvent)
+                // An app announces its start twice in a row; the second one belongs to the same run.
+                var starts = item.Name == RunStartEvent && lastName != RunStartEvent;
+                lastName = item.Name;
+                if (run is null || starts)
                 {
                     run = Scalar<long>(
                         "INSERT INTO runs (device_id, header, started_at, last_event_id) VALUES ($device, $header, $at, 0) RETURNING id",

@@ -48,6 +48,27 @@ public sealed class AppRobot : Component
                 continue;
             }
 
+            // A picture popup over the catalogue: the child taps its close corner.
+            if (SceneObject.FindByName(Promotions.EventPopupPicture.CanvasName) is { } popup
+                && FindChild(popup, "close")?.Transform is RectTransform close && close.Owner.ActiveInHierarchy)
+            {
+                yield return Wait.Seconds(0.8);
+                Note("popup: closes the picture");
+                yield return hand.Tap(RobotEyes.CentreOf(close));
+                yield return Wait.Seconds(0.8);
+                continue;
+            }
+
+            // The parental gate is for grown-ups; a child closes it with the back key.
+            if (SceneObject.FindWithTag(QFSceneController.KidsLockTag) is not null)
+            {
+                yield return Wait.Seconds(0.8);
+                Note("gate: not for children, back");
+                yield return PressBack();
+                yield return Wait.Seconds(0.5);
+                continue;
+            }
+
             if (SceneObject.FindFirst<LoadingMotion>() is not null)
             {
                 yield return null;
@@ -83,7 +104,8 @@ public sealed class AppRobot : Component
         }
 
         var roll = random.NextDouble();
-        if (roll < 0.25)
+        var nothingToPlay = !catalogue.ShownThumbnails().Any(Playable);
+        if (roll < 0.25 || nothingToPlay)
         {
             var others = Enumerable.Range(0, catalogue.menuButtons.Length).Where(i => i != catalogue.ShownMenuIndex).ToList();
             var menu = others[random.Next(others.Count)];
@@ -111,7 +133,7 @@ public sealed class AppRobot : Component
             yield break;
         }
 
-        var playable = tiles.Where(t => t.ContentId / 1000 == 1 || Robots.For(t.ContentId) is not null).ToList();
+        var playable = tiles.Where(Playable).ToList();
         if (playable.Count == 0)
         {
             yield break;
@@ -124,10 +146,15 @@ public sealed class AppRobot : Component
             yield break;
         }
 
-        Note($"catalogue: thumbnail {tile.ContentId}");
-        yield return hand.Tap(RobotEyes.CentreOf(button));
+        var at = RobotEyes.CentreOf(button);
+        Note($"catalogue: thumbnail {tile.ContentId} at {at.X:0},{at.Y:0}");
+        yield return hand.Tap(at);
         var since = Time.Now;
         yield return Wait.Until(() => RobotEyes.DialogShowing || SceneObject.FindFirst<LoadingMotion>() is not null || Time.Now - since > 2.0);
+        if (!RobotEyes.DialogShowing && SceneObject.FindFirst<LoadingMotion>() is null)
+        {
+            Note($"catalogue: the tap on {tile.ContentId} did nothing");
+        }
         if (RobotEyes.DialogShowing)
         {
             yield return Wait.Seconds(0.6);
@@ -142,6 +169,9 @@ public sealed class AppRobot : Component
             }
         }
     }
+
+    // A video, or a game with a robot of its own.
+    private static bool Playable(Thumbnail tile) => tile.ContentId / 1000 == 1 || Robots.For(tile.ContentId) is not null;
 
     private IEnumerator GameTurn(GamePlayer player)
     {
@@ -262,7 +292,14 @@ public sealed class AppRobot : Component
 
     private IEnumerator Answer(int button)
     {
-        if (RobotEyes.AlertButton(button) is { } at)
+        // An alert with fewer buttons gets its last one.
+        var index = button;
+        while (index > 0 && RobotEyes.AlertButton(index) is null)
+        {
+            index--;
+        }
+
+        if (RobotEyes.AlertButton(index) is { } at)
         {
             yield return hand.Tap(at);
         }
@@ -272,6 +309,24 @@ public sealed class AppRobot : Component
         }
 
         yield return null;
+    }
+
+    private static SceneObject? FindChild(SceneObject root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+
+            if (FindChild(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private IEnumerator PressBack()

@@ -71,7 +71,8 @@ public sealed class HttpServiceErrorTests
         };
         if (failure is Failure.SilentServer or Failure.StalledBody)
         {
-            request.Timeout = TimeSpan.FromMilliseconds(300);
+            // The stalled body needs its head to arrive first, which a busy machine may delay past a short limit.
+            request.Timeout = TimeSpan.FromMilliseconds(failure == Failure.StalledBody ? 1_500 : 300);
         }
 
         if (failure == Failure.Aborted)

@@ -1,9 +1,12 @@
 # Shared by ./run, ./test and .ci/run: installs missing Debian packages when it can.
 # Usage: ensure_packages pkg [pkg ...]
 
-# A virtual X display for the window when there is no screen, and the input extension the
-# window tests press keys and buttons through.
-WINDOW_PACKAGES=(xvfb xauth libxtst6)
+# libvlc with its decoders plays the videos (the -dev package brings the plain libvlc.so name).
+VIDEO_PACKAGES=(libvlc5 vlc-plugin-base libvlc-dev)
+
+# A virtual X display for the window when there is no screen, the input extension the
+# window tests press keys and buttons through, and the video packages.
+WINDOW_PACKAGES=(xvfb xauth libxtst6 "${VIDEO_PACKAGES[@]}")
 
 ensure_packages() {
   local missing=()

@@ -87,6 +87,7 @@ public sealed partial class DesktopHost : IDisposable
         RenderSystem.Current.Backend = backend;
         audio = new RaylibAudioOutput(options.Sound);
         AudioEngine.Current.Output = audio;
+        Runtime.Services.Set<Platform.Video.IVideoBackend>(new Video.VlcVideoBackend(audio.DeviceReady));
         input = new DesktopInput(Runtime.RawInput, touchScreen: false);
         backend.AddOverlay(new MirroredFingerOverlay(input.SecondFinger));
         if (profile.CutOut is { } cutOut)

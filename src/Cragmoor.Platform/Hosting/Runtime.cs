@@ -51,6 +51,7 @@ public sealed class Runtime : IDisposable
         Tweens = new TweenEngine();
         Services = new RuntimeServices();
         Graphics.PictureAssets.Install(this);
+        Video.VideoAssets.Install(this);
         Background = new BackgroundWork();
         Http = new HttpService();
         Http.WorkFinished = Background.Signal;

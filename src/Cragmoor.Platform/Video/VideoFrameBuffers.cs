@@ -1,0 +1,107 @@
+using System.Runtime.InteropServices;
+using Cragmoor.Platform.Graphics;
+
+namespace Cragmoor.Platform.Video;
+
+/// <summary>
+/// Hands decoded pictures (32-bit B, G, R, X, rows from the top) from a decoder's thread to the
+/// frame loop. The decoder writes into <see cref="BackBuffer"/> and calls <see cref="Publish"/>;
+/// the frame loop copies the newest published picture into a texture. With three buffers neither
+/// side waits for the other, and neither ever sees a picture that is half written. A picture equal
+/// to the last one copied (a still scene, or a paused decoder showing its picture again) is not
+/// copied, so the texture does not change and nothing is uploaded or drawn again.
+/// </summary>
+public sealed class VideoFrameBuffers
+{
+    private readonly byte[][] buffers = new byte[3][];
+    private readonly nint[] addresses = new nint[3];
+    private readonly Lock gate = new();
+    private int back;
+    private int ready = 1;
+    private int front = 2;
+    private bool fresh;
+    private bool copiedOnce;
+    private long published;
+    private long overwritten;
+
+    public VideoFrameBuffers(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+        Pitch = width * 4;
+        for (var i = 0; i < buffers.Length; i++)
+        {
+            // Pinned, so a decoder can keep writing through the address while the collector runs.
+            buffers[i] = GC.AllocateArray<byte>(Pitch * height, pinned: true);
+            addresses[i] = Marshal.UnsafeAddrOfPinnedArrayElement(buffers[i], 0);
+        }
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Bytes per row of a decoded picture.</summary>
+    public int Pitch { get; }
+
+    /// <summary>Where the decoder writes its next picture; it stays the same until <see cref="Publish"/>.</summary>
+    public nint BackBuffer => addresses[Volatile.Read(ref back)];
+
+    /// <summary>The back buffer as bytes, for a decoder written in managed code.</summary>
+    public Span<byte> BackBufferBytes => buffers[Volatile.Read(ref back)];
+
+    /// <summary>Pictures published so far.</summary>
+    public long Published => Interlocked.Read(ref published);
+
+    /// <summary>Pictures replaced by a newer one before the frame loop took them: frames never shown.</summary>
+    public long Overwritten => Interlocked.Read(ref overwritten);
+
+    /// <summary>Decoder side: the back buffer holds a whole picture now.</summary>
+    public void Publish()
+    {
+        lock (gate)
+        {
+            if (fresh)
+            {
+                overwritten++;
+            }
+
+            (back, ready) = (ready, back);
+            fresh = true;
+            published++;
+        }
+    }
+
+    /// <summary>Frame-loop side: copies the newest picture into the texture; false when no new one came since the last copy.</summary>
+    public bool CopyLatestTo(Texture2D target)
+    {
+        lock (gate)
+        {
+            if (!fresh)
+            {
+                return false;
+            }
+
+            // Compared under the lock: once released, the decoder may reuse the older buffer.
+            fresh = false;
+            var same = copiedOnce && buffers[ready].AsSpan().SequenceEqual(buffers[front]);
+            (ready, front) = (front, ready);
+            copiedOnce = true;
+            if (same && target.Width == Width && target.Height == Height)
+            {
+                return false;
+            }
+        }
+
+        if (target.Width != Width || target.Height != Height)
+        {
+            target.Replace(Width, Height, new byte[Width * Height * 4]);
+        }
+
+        BgrxPixels.ToRgba(buffers[front], Pitch, Width, Height, target.Pixels);
+        target.MarkChanged();
+        return true;
+    }
+}

@@ -153,13 +153,6 @@ public static class EndingUITemplate
         return controller;
     }
 
-    private static Image Part(SceneObject parent, string name, string sprite, Vector2 size, Vector2 position)
-    {
-        var image = SceneObject.CreateUi(name, parent).AddComponent<Image>();
-        var rect = image.RectTransform;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        image.Sprite = Resources.Load<Sprite>(sprite);
-        return image;
-    }
+    private static Image Part(SceneObject parent, string name, string sprite, Vector2 size, Vector2 position) =>
+        Core.UiPieces.Picture(parent, name, sprite, size, position);
 }

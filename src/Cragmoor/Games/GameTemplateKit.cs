@@ -56,16 +56,8 @@ public static class GameTemplateKit
     }
 
     /// <summary>A picture from the built-in resources at a size in canvas units.</summary>
-    public static Image Picture(SceneObject parent, string name, string spritePath, Vector2 size, Vector2 position = default)
-    {
-        var obj = SceneObject.CreateUi(name, parent);
-        var rect = (RectTransform)obj.Transform;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        var image = obj.AddComponent<Image>();
-        image.Sprite = Resources.Load<Sprite>(spritePath);
-        return image;
-    }
+    public static Image Picture(SceneObject parent, string name, string spritePath, Vector2 size, Vector2 position = default) =>
+        UiPieces.Picture(parent, name, spritePath, size, position);
 
     /// <summary>The back button at the top left of every game, and the back key, through <see cref="CoreUI"/>.</summary>
     private static void AddBackControl(Canvas chrome)

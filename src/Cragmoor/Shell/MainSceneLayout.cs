@@ -174,16 +174,8 @@ public static class MainSceneLayout
         return image;
     }
 
-    private static Image Picture(SceneObject parent, string name, string sprite, Vector2 size, Vector2 position)
-    {
-        var obj = SceneObject.CreateUi(name, parent);
-        var rect = (RectTransform)obj.Transform;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        var image = obj.AddComponent<Image>();
-        image.Sprite = Resources.Load<Sprite>(sprite);
-        return image;
-    }
+    private static Image Picture(SceneObject parent, string name, string sprite, Vector2 size, Vector2 position) =>
+        UiPieces.Picture(parent, name, sprite, size, position);
 
     private static void Anchor(RectTransform rect, Vector2 min, Vector2 max, Vector2 pivot)
     {

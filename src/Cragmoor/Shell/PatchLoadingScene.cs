@@ -117,12 +117,7 @@ public static class PatchLoadingScene
 
     private static Image Picture(SceneObject parent, string name, string? sprite, Vector2 size, Vector2 position)
     {
-        var obj = SceneObject.CreateUi(name, parent);
-        var rect = (RectTransform)obj.Transform;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        var image = obj.AddComponent<Image>();
-        image.Sprite = sprite is null ? null : Resources.Load<Sprite>(sprite);
+        var image = UiPieces.Picture(parent, name, sprite, size, position);
         image.RaycastTarget = false;
         return image;
     }

@@ -25,6 +25,14 @@ internal static class AppStart
         QFApplication.InitApplication();
         Cragmoor.Telemetry.PlatformServicesManager.Init();
         Cragmoor.Promotions.DeepLinkEventPopupBootstrap.Init();
+        if (options.Content is { } video && video / 1000 == 1)
+        {
+            // A video plays from its pack on the device; the video scene says so when it is missing.
+            Cragmoor.Shell.VideoController.nPlayVideoIndex = video - 1000;
+            runtime.SceneManager.Load("VideoScene");
+            return server;
+        }
+
         if (options.Content is { } content)
         {
             runtime.SceneManager.Load(CragmoorApp.ContentHostScene);

@@ -74,7 +74,8 @@ internal sealed record LaunchOptions
           --bench-render           draw a 500-sprite, 200-element scene for 600 frames and report
                                    frame times, then the processor time and memory of the still
                                    test pattern
-          --content ID             start straight into a content (the puzzles: 3001 3002 3003)
+          --content ID             start straight into a content: the puzzles 3001 3002 3003, or a
+                                   video 1101-1106 whose pack is already on the device
           --robot                  let a scripted player play the content; headless, the run
                                    ends when the content is complete; without --content, a
                                    robot child uses the whole app until --quit-after

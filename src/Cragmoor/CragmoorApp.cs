@@ -23,7 +23,8 @@ public static class CragmoorApp
         MainSceneLayout.Register(runtime);
         StartupStep.Register(runtime);
         PatchLoadingScene.Register(runtime);
-        PlaceholderScenes.Register(runtime);
+        VideoSceneLayout.Register(runtime);
+        Promotions.ConsentTemplates.Register(runtime);
         runtime.SceneManager.Register(ContentHostScene, _ => new SceneObject("Content Host"));
     }
 

@@ -1,7 +1,8 @@
 """Prints every character the bundled fonts must carry, one string, sorted.
 
 That is each text of the localisation table (the text pictures draw only table
-texts) plus printable ASCII and the punctuation the app's own strings may add.
+texts), the few texts the app shows as they stand (shown-texts.txt beside this
+file), plus printable ASCII and the punctuation the app's own strings may add.
 """
 
 import json
@@ -34,6 +35,10 @@ def collect(localization_dir):
         with open(table, encoding="utf-8") as handle:
             for text in table_texts(json.load(handle)):
                 chars.update(text)
+    shown = pathlib.Path(__file__).with_name("shown-texts.txt")
+    for line in shown.read_text(encoding="utf-8").splitlines():
+        if not line.startswith("#"):
+            chars.update(line)
     # Line breaks and tabs are layout, not glyphs.
     return "".join(sorted(c for c in chars if c.isprintable() or c == "\u00a0"))
 

@@ -48,6 +48,13 @@ public sealed class AppRobot : Component
                 continue;
             }
 
+            // The usage policy: the robot plays the grown-up here and ticks every box, then confirms.
+            if (SceneObject.FindFirst<Promotions.PolicyPopup>() is { } policy)
+            {
+                yield return AgreeToPolicy(policy);
+                continue;
+            }
+
             // A picture popup over the catalogue: the child taps its close corner.
             if (SceneObject.FindByName(Promotions.EventPopupPicture.CanvasName) is { } popup
                 && FindChild(popup, "close")?.Transform is RectTransform close && close.Owner.ActiveInHierarchy)
@@ -166,8 +173,40 @@ public sealed class AppRobot : Component
                 var started = Time.Now;
                 yield return Wait.Until(() => tile.IsDestroyed || !tile.IsDownloading || Time.Now - started > 120.0);
                 Note($"catalogue: download of {tile.ContentId} ended");
+
+                // Ready now: the child watches what it has just fetched.
+                if (!tile.IsDestroyed && !tile.IsPackMissing && tile.button?.Transform is RectTransform ready)
+                {
+                    yield return Wait.Seconds(0.5);
+                    Note($"catalogue: watches {tile.ContentId}");
+                    yield return hand.Tap(RobotEyes.CentreOf(ready));
+                }
             }
         }
+    }
+
+    private IEnumerator AgreeToPolicy(Promotions.PolicyPopup policy)
+    {
+        yield return Wait.Seconds(0.8);
+        var checklist = FindChild(policy.Owner, "checklist");
+        foreach (var row in new[] { "privacy", "terms", "terms_app" })
+        {
+            var box = checklist is null ? null : FindChild(checklist, row) is { } found ? FindChild(found, "check_btn") : null;
+            if (box?.GetComponent<Toggle>() is { IsOn: false } toggle && toggle.Transform is RectTransform rect)
+            {
+                Note($"policy: ticks {row}");
+                yield return hand.Tap(RobotEyes.CentreOf(rect));
+                yield return Wait.Seconds(0.4);
+            }
+        }
+
+        if (FindChild(policy.Owner, "ok_btn")?.Transform is RectTransform ok)
+        {
+            Note("policy: confirms");
+            yield return hand.Tap(RobotEyes.CentreOf(ok));
+        }
+
+        yield return Wait.Seconds(1.0);
     }
 
     // A video, or a game with a robot of its own.
@@ -249,20 +288,26 @@ public sealed class AppRobot : Component
         }
     }
 
+    // Watches a while (sometimes to the end, where the next video starts by itself), touches the
+    // screen to see the controls, and goes back.
     private IEnumerator VideoTurn()
     {
-        Note("video: watches a while, then home");
-        yield return Wait.Seconds(3.0);
-        if (SceneObject.FindByName("Home")?.Transform is RectTransform home)
+        var watch = 4.0 + (random.NextDouble() * 14.0);
+        Note($"video: watches {watch:0} s");
+        var since = Time.Now;
+        yield return Wait.Until(() => Time.Now - since > watch || Runtime.Current.SceneManager.ActiveScene.Name != "VideoScene");
+        if (Runtime.Current.SceneManager.ActiveScene.Name != "VideoScene")
         {
-            yield return hand.Tap(RobotEyes.CentreOf(home));
-        }
-        else
-        {
-            yield return PressBack();
+            yield break;
         }
 
-        yield return Wait.Seconds(1.0);
+        var screen = new Vector2(Platform.Device.Screen.Width * 0.5f, Platform.Device.Screen.Height * 0.5f);
+        yield return hand.Tap(screen);
+        yield return Wait.Seconds(0.8);
+        Note("video: back to the catalogue");
+        yield return PressBack();
+        since = Time.Now;
+        yield return Wait.Until(() => Runtime.Current.SceneManager.ActiveScene.Name != "VideoScene" || Time.Now - since > 4.0);
     }
 
     // Drags the list until the thumbnail's middle shows in the scroll window.

@@ -55,7 +55,7 @@ public static class QFNativePopupController
 
         if (Resources.Load<SceneObject>(PermissionNoticePath) is not { } template)
         {
-            Log.Info($"The permission notice '{PermissionNoticePath}' is not built yet; it comes with the permission notices");
+            Log.Error($"The permission notice '{PermissionNoticePath}' is missing");
             return;
         }
 

@@ -51,6 +51,15 @@ public sealed class QFProjectAppSettings
     /// <summary>The maker's page of its other apps, opened by the more-apps button on a desktop.</summary>
     public string moreAppsPageUrl = string.Empty;
 
+    /// <summary>The privacy policy page (https), opened from the usage-policy popup.</summary>
+    public string privacyPolicyUrl = string.Empty;
+
+    /// <summary>The terms of service page (https), opened from the usage-policy popup.</summary>
+    public string termsOfServiceUrl = string.Empty;
+
+    /// <summary>The app's own terms of use page (https), opened from the usage-policy popup.</summary>
+    public string appTermsUrl = string.Empty;
+
     /// <summary>The address schemes a desktop answers as installed apps (no app is really asked).</summary>
     public List<string> desktopInstalledUrlSchemes = [];
 

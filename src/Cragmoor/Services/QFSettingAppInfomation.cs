@@ -21,6 +21,9 @@ public static class QFSettingAppInfomation
     private static readonly RunLocal<DeviceType> CachedDeviceType = new(DeviceType.Unknown);
     private static readonly RunLocal<string> LastPatcherUrl = new(string.Empty);
     private static readonly RunLocal<string?> PatcherBaseOverride = new(() => null);
+    private static readonly RunLocal<string?> PrivacyPolicyOverride = new(() => null);
+    private static readonly RunLocal<string?> TermsOfServiceOverride = new(() => null);
+    private static readonly RunLocal<string?> AppTermsOverride = new(() => null);
 
     /// <summary>The settings asset; built-in defaults (logged) when the asset is missing.</summary>
     public static QFProjectAppSettings Instance
@@ -57,6 +60,33 @@ public static class QFSettingAppInfomation
         get => PatcherBaseOverride.Value;
         set => PatcherBaseOverride.Value = value;
     }
+
+    /// <summary>A privacy policy page that replaces the setting for this run (a host's option, a test).</summary>
+    public static string? PrivacyPolicyUrlOverride
+    {
+        get => PrivacyPolicyOverride.Value;
+        set => PrivacyPolicyOverride.Value = value;
+    }
+
+    /// <summary>A terms of service page that replaces the setting for this run.</summary>
+    public static string? TermsOfServiceUrlOverride
+    {
+        get => TermsOfServiceOverride.Value;
+        set => TermsOfServiceOverride.Value = value;
+    }
+
+    /// <summary>An app terms page that replaces the setting for this run.</summary>
+    public static string? AppTermsUrlOverride
+    {
+        get => AppTermsOverride.Value;
+        set => AppTermsOverride.Value = value;
+    }
+
+    public static string GetPrivacyPolicyUrl() => PrivacyPolicyUrlOverride ?? Instance.privacyPolicyUrl;
+
+    public static string GetTermsOfServiceUrl() => TermsOfServiceUrlOverride ?? Instance.termsOfServiceUrl;
+
+    public static string GetAppTermsUrl() => AppTermsUrlOverride ?? Instance.appTermsUrl;
 
     public static DeviceType GetdeviceType
     {

@@ -82,7 +82,8 @@ public sealed class Thumbnail : Component, ILangugaeChangeable
         }
     }
 
-    private bool IsPackMissing => ContentsDownloader.IsTargetDLC(PlayerLanguageSetting.ContentsLanguage, contentId - 1000);
+    /// <summary>Whether the tile shows a video whose pack must still be downloaded.</summary>
+    public bool IsPackMissing => contentId / 1000 == 1 && ContentsDownloader.IsTargetDLC(PlayerLanguageSetting.ContentsLanguage, contentId - 1000);
 
     private void OnTap()
     {

@@ -104,6 +104,7 @@ public abstract class Selectable : Scenes.Component, IPointerDownHandler, IPoint
     {
         // Pointer events flow only once the run has an event system.
         _ = EventSystem.Current;
+        groupsAllowed = CanvasGroup.IsInteractable(Owner);
         ApplyState();
     }
 

@@ -62,6 +62,25 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void AButtonShownUnderAClosedGroupLightsUpWhenTheGroupOpens()
+    {
+        using var ui = new UiScene();
+        var (button, image, group) = Build(ui);
+        button.Owner.SetActive(false);
+        ui.Frame();
+        group.Interactable = false;
+        button.Owner.SetActive(true);
+        Assert.Equal(Tints.Disabled, image.Tint);
+
+        // The group opens before the button's first frame.
+        group.Interactable = true;
+        ui.Frame();
+
+        Assert.Equal(SelectionState.Normal, button.State);
+        Assert.Equal(Tints.Normal, image.Tint);
+    }
+
+    [Fact]
     public void WithoutTransitionTheTintIsLeftAlone()
     {
         using var ui = new UiScene();

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using Cragmoor.Content;
+using Cragmoor.Desktop.Tests.Support;
+using Cragmoor.Desktop.Tests.Video;
+using Cragmoor.Platform.Desktop;
+using Cragmoor.Platform.Scenes;
+using Cragmoor.Shell;
+
+namespace Cragmoor.Desktop.Tests;
+
+/// <summary>The video scene in a real window with libvlc decoding a real pack.</summary>
+[Collection(HeadlessCollection.Name)]
+public sealed class VideoSceneWindowTests(PrivateDisplay display) : IClassFixture<PrivateDisplay>, IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private static string SamplePack(int number) =>
+        Path.Combine(Platform.Hosting.AssetLocator.FindRepositoryRoot()!, "server-data", "cdn", "packs", $"{number}_EN.mp4");
+
+    private static bool StepUntil(DesktopHost host, Func<bool> condition, TimeSpan? limit = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > (limit ?? Patience))
+            {
+                return false;
+            }
+
+            host.Step();
+        }
+
+        return true;
+    }
+
+    private static void StepFor(DesktopHost host, double seconds) => StepUntil(host, () => false, TimeSpan.FromSeconds(seconds));
+
+    private Screenshot Shoot(DesktopHost host, string name)
+    {
+        var path = folder.File(name);
+        host.RequestScreenshot(path);
+        Assert.True(StepUntil(host, () => File.Exists(path)), $"no screenshot {name}");
+        return new Screenshot(path);
+    }
+
+    // The middle of the picture, clear of both panels.
+    private static int ChangedPixels(Screenshot before, Screenshot after)
+    {
+        var changed = 0;
+        for (var y = 200; y < 520; y += 4)
+        {
+            for (var x = 0; x < before.Width; x += 4)
+            {
+                var point = new System.Numerics.Vector2(x, y);
+                if (!Screenshot.Near(before.At(point), after.At(point), 0.04f))
+                {
+                    changed++;
+                }
+            }
+        }
+
+        return changed;
+    }
+
+    [Fact]
+    public void APackPlaysOnScreenSeeksWithTheBarAndItsEndLeadsToTheNextVideo()
+    {
+        using var host = display.OpenHost(new DesktopHostOptions
+        {
+            DataFolder = folder.File("data"),
+            Window = (1280, 720),
+            Sound = false,
+            NeverIdle = true,
+        });
+        VideoSceneLayout.Register(host.Runtime);
+        CragmoorApp.Install(host.Runtime);
+        Directory.CreateDirectory(ContentsDownloader.downloadPath);
+        foreach (var number in new[] { 101, 102 })
+        {
+            File.Copy(SamplePack(number), VideoController.VideoFilePath(number));
+        }
+
+        VideoController.nPlayVideoIndex = 101;
+        host.Runtime.SceneManager.Load(VideoSceneLayout.SceneName);
+        host.Step();
+        var video = SceneObject.FindFirst<VideoController>()!;
+        var player = video.mediaPlayer!;
+        Assert.True(StepUntil(host, () => player.IsPlaying && player.CurrentTimeMs > 1000), string.Join("\n", host.RecentLog.Entries.Select(e => e.Message)));
+        Assert.Equal("00:10", video.durationTime!.Content);
+
+        // The pictures move on screen, and the screen shows them, not a dark window.
+        var first = Shoot(host, "first.png");
+        StepFor(host, 0.8);
+        var second = Shoot(host, "second.png");
+        Assert.True(ChangedPixels(first, second) > 500, $"{ChangedPixels(first, second)} pixels changed");
+        var middle = second.At(new System.Numerics.Vector2(640f, 360f));
+        Assert.True(middle.R + middle.G + middle.B > 0.6f, $"the picture is dark: {middle}");
+
+        // The bar moved as a drag would move it: the video and its time label follow.
+        video.timeSlider!.Value = 0.6f;
+        StepFor(host, 0.5);
+        Assert.InRange(player.CurrentTimeMs, 6000, 7500);
+        Assert.Contains(video.currentTime!.Content, new[] { "00:06", "00:07" });
+
+        // Near the end: the next video of the list opens and plays by itself.
+        video.timeSlider.Value = 0.95f;
+        Assert.True(StepUntil(host, () => VideoController.nPlayVideoIndex == 102 && player.IsPlaying && player.CurrentTimeMs > 300, TimeSpan.FromSeconds(6)));
+        Assert.Equal(VideoController.VideoFilePath(102), player.VideoPath);
+        Assert.Equal(1, video.currentVideoCount);
+        Assert.False(video.endingUI!.Owner.ActiveSelf);
+        var frames = player.FramesShown;
+        StepFor(host, 0.5);
+        Assert.True(player.FramesShown > frames + 5, "the next video shows no new pictures");
+    }
+}

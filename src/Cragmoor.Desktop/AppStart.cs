@@ -22,9 +22,7 @@ internal static class AppStart
 
         var server = EmbeddedServer.Connect(options.Server);
         CragmoorApp.Install(runtime);
-        QFApplication.InitApplication();
-        Cragmoor.Telemetry.PlatformServicesManager.Init();
-        Cragmoor.Promotions.DeepLinkEventPopupBootstrap.Init();
+        CragmoorApp.StartServices();
         if (options.Content is { } video && video / 1000 == 1)
         {
             // A video plays from its pack on the device; the video scene says so when it is missing.
@@ -54,7 +52,7 @@ internal static class AppStart
             Cragmoor.DevTools.Showcase.Start(showcase);
         }
 
-        runtime.SceneManager.Load(Cragmoor.Shell.StartupStep.SceneName);
+        runtime.SceneManager.Load(Cragmoor.Shell.IntroSceneLayout.SceneName);
         return server;
     }
 }

@@ -21,11 +21,20 @@ public static class CragmoorApp
         ThumbnailTemplate.Register(runtime);
         InfoPopupTemplate.Register(runtime);
         MainSceneLayout.Register(runtime);
-        StartupStep.Register(runtime);
         PatchLoadingScene.Register(runtime);
         VideoSceneLayout.Register(runtime);
+        IntroSceneLayout.Register(runtime);
+        TitleSceneLayout.Register(runtime);
         Promotions.ConsentTemplates.Register(runtime);
         runtime.SceneManager.Register(ContentHostScene, _ => new SceneObject("Content Host"));
+    }
+
+    /// <summary>The app's services every start brings up before its first scene: the platform bridge, remote configuration and deep links.</summary>
+    public static void StartServices()
+    {
+        QFApplication.InitApplication();
+        Telemetry.PlatformServicesManager.Init();
+        Promotions.DeepLinkEventPopupBootstrap.Init();
     }
 
     /// <summary>

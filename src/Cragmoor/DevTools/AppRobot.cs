@@ -51,13 +51,14 @@ public sealed class AppRobot : Component
             // The usage policy: the robot plays the grown-up here and ticks every box, then confirms.
             if (SceneObject.FindFirst<Promotions.PolicyPopup>() is { } policy)
             {
-                yield return AgreeToPolicy(policy);
+                Note("policy: ticks the three boxes and confirms");
+                yield return RobotPolicy.Agree(hand, policy);
                 continue;
             }
 
             // A picture popup over the catalogue: the child taps its close corner.
             if (SceneObject.FindByName(Promotions.EventPopupPicture.CanvasName) is { } popup
-                && FindChild(popup, "close")?.Transform is RectTransform close && close.Owner.ActiveInHierarchy)
+                && RobotPolicy.Find(popup, "close")?.Transform is RectTransform close && close.Owner.ActiveInHierarchy)
             {
                 yield return Wait.Seconds(0.8);
                 Note("popup: closes the picture");
@@ -183,30 +184,6 @@ public sealed class AppRobot : Component
                 }
             }
         }
-    }
-
-    private IEnumerator AgreeToPolicy(Promotions.PolicyPopup policy)
-    {
-        yield return Wait.Seconds(0.8);
-        var checklist = FindChild(policy.Owner, "checklist");
-        foreach (var row in new[] { "privacy", "terms", "terms_app" })
-        {
-            var box = checklist is null ? null : FindChild(checklist, row) is { } found ? FindChild(found, "check_btn") : null;
-            if (box?.GetComponent<Toggle>() is { IsOn: false } toggle && toggle.Transform is RectTransform rect)
-            {
-                Note($"policy: ticks {row}");
-                yield return hand.Tap(RobotEyes.CentreOf(rect));
-                yield return Wait.Seconds(0.4);
-            }
-        }
-
-        if (FindChild(policy.Owner, "ok_btn")?.Transform is RectTransform ok)
-        {
-            Note("policy: confirms");
-            yield return hand.Tap(RobotEyes.CentreOf(ok));
-        }
-
-        yield return Wait.Seconds(1.0);
     }
 
     // A video, or a game with a robot of its own.
@@ -354,24 +331,6 @@ public sealed class AppRobot : Component
         }
 
         yield return null;
-    }
-
-    private static SceneObject? FindChild(SceneObject root, string name)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.Name == name)
-            {
-                return child;
-            }
-
-            if (FindChild(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 
     private IEnumerator PressBack()

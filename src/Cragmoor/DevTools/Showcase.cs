@@ -34,7 +34,17 @@ public sealed class Showcase : Component
 
     private IEnumerator Walk()
     {
-        yield return Wait.Until(() => SceneObject.FindFirst<MainScene>() is { ShownMenuIndex: >= 0 });
+        // A first start asks for the policy on the way; the showcase agrees like a grown-up would.
+        while (SceneObject.FindFirst<MainScene>() is not { ShownMenuIndex: >= 0 })
+        {
+            if (SceneObject.FindFirst<Promotions.PolicyPopup>() is { } policy)
+            {
+                yield return RobotPolicy.Agree(hand, policy);
+            }
+
+            yield return null;
+        }
+
         var catalogue = SceneObject.FindFirst<MainScene>()!;
         yield return Wait.Seconds(1.5);
         switch (state)

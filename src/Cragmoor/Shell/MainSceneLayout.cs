@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Core;
+using Cragmoor.Platform.Audio;
 using Cragmoor.Platform.Graphics;
 using Cragmoor.Platform.Ui;
 using Color = Cragmoor.Platform.Mathematics.Color;
@@ -30,6 +31,9 @@ public static class MainSceneLayout
         scaler.ReferenceResolution = ReferenceResolution;
         scaler.MatchWidthOrHeight = 1f;
         var scene = root.AddComponent<MainScene>();
+
+        // Without a listener the device plays nothing: the catalogue's music and clicks need one.
+        root.AddComponent<AudioListener>();
         root.AddComponent<BackButtonProcess>();
 
         scene.backColor = Layer(root, "BackColor", "cragmoor.image.ui/solid");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Core;
+using Cragmoor.Platform.Audio;
 using Cragmoor.Platform.Graphics;
 using Cragmoor.Platform.Ui;
 using Color = Cragmoor.Platform.Mathematics.Color;
@@ -48,6 +49,7 @@ public static class PatchLoadingScene
         AddTitle(safe);
         AddFriends(safe);
         var screen = root.AddComponent<PatchLoading>();
+        root.AddComponent<AudioListener>();
         AddCard(safe, screen);
         AddBackButton(safe, screen);
         return screen;

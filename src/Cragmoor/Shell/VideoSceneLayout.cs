@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Core;
+using Cragmoor.Platform.Audio;
 using Cragmoor.Platform.Graphics;
 using Cragmoor.Platform.Ui;
 using Cragmoor.Platform.Video;
@@ -39,6 +40,7 @@ public static partial class VideoSceneLayout
     {
         var root = SceneObject.CreateUi("VideoScene Canvas");
         root.AddComponent<Canvas>();
+        root.AddComponent<AudioListener>();
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ReferenceResolution;

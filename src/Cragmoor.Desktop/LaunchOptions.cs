@@ -31,6 +31,8 @@ internal sealed record LaunchOptions
 
     public bool BenchRender { get; init; }
 
+    public bool BenchVideo { get; init; }
+
     public bool Sound { get; init; } = true;
 
     /// <summary>A content to start straight into, by its catalogue id.</summary>
@@ -74,6 +76,8 @@ internal sealed record LaunchOptions
           --bench-render           draw a 500-sprite, 200-element scene for 600 frames and report
                                    frame times, then the processor time and memory of the still
                                    test pattern
+          --bench-video            play a 640x360 sample pack for 30 s in the window at 60 fps and
+                                   report missed frames and the processor time
           --content ID             start straight into a content: the puzzles 3001 3002 3003, or a
                                    video 1101-1106 whose pack is already on the device
           --robot                  let a scripted player play the content; headless, the run
@@ -109,6 +113,7 @@ internal sealed record LaunchOptions
                 "--no-sound" => options with { Sound = false },
                 "--list-notifications" => options with { ListNotifications = true },
                 "--bench-render" => options with { BenchRender = true },
+                "--bench-video" => options with { BenchVideo = true },
                 "--quit-after" => options with { QuitAfter = ParseSeconds(Next()) },
                 "--data-dir" => options with { DataDir = Next() },
                 "--window" => options with { Window = ParseSize(Next()) },

@@ -54,4 +54,9 @@ if (options.BenchRender)
     return RenderBenchmark.Run(options, dataFolder.Path);
 }
 
+if (options.BenchVideo)
+{
+    return VideoBenchmark.Run(options, dataFolder.Path);
+}
+
 return options.Headless ? HeadlessRun.Run(options, dataFolder.Path) : WindowRun.Run(options, dataFolder.Path);

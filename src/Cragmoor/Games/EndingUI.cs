@@ -211,23 +211,7 @@ public sealed class EndingUI : GameEventFramework
         }
 
         SetFill(0f);
-        foreach (var part in endingPppupUI)
-        {
-            if (part is not null)
-            {
-                part.LocalScale = Vector3.Zero;
-            }
-        }
-
-        foreach (var part in endingPppupUI)
-        {
-            if (part is not null)
-            {
-                Tweens.Scale(part.Owner, 1f, PopSeconds).SetEase(Ease.OutBack);
-            }
-
-            yield return Wait.Seconds(PopGapSeconds);
-        }
+        yield return PopIn.Parts(endingPppupUI, PopSeconds, PopGapSeconds);
     }
 
     // Two contents from two different categories, neither of them the game's own.

@@ -82,23 +82,7 @@ public sealed class EndingVideoUI : Component
         }
 
         SetFill(0f);
-        foreach (var part in endingPppupUI)
-        {
-            if (part is not null)
-            {
-                part.LocalScale = Vector3.Zero;
-            }
-        }
-
-        foreach (var part in endingPppupUI)
-        {
-            if (part is not null)
-            {
-                Tweens.Scale(part.Owner, 1f, PopSeconds).SetEase(Ease.OutBack);
-            }
-
-            yield return Wait.Seconds(PopGapSeconds);
-        }
+        yield return PopIn.Parts(endingPppupUI, PopSeconds, PopGapSeconds);
 
         var started = Time.Now;
         while (true)

@@ -65,6 +65,9 @@ public sealed partial class IntroScript : Component
         }
 
         sceneAsync = scenes.LoadAsync(nextSceneName, SceneLoadMode.Single);
+
+        // The next scene is built when it activates; its pictures can be fetched meanwhile.
+        ScenePreload.Warm(nextSceneName);
         sceneAsync.AllowActivation = false;
         videoPlayer ??= GetComponent<ClipPlayer>() ?? Owner.AddComponent<ClipPlayer>();
         videoPlayer.Clip = introClip;

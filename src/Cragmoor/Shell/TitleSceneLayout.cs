@@ -32,10 +32,21 @@ public static class TitleSceneLayout
     private const float FriendX = 500f;
     private const float FriendScale = 0.66f;
 
+    /// <summary>What the title shows at once, for the intro to fetch while its clip plays.</summary>
+    public static IEnumerable<string> PicturePaths() =>
+    [
+        "cragmoor.image.bg/bg_2",
+        "cragmoor.image.ui/loading_egg_4",
+        "cragmoor.image.dino/stego/whole",
+        "cragmoor.image.dino/tricera/whole",
+        ScenePreload.Localized("cragmoor.image.title/title"),
+    ];
+
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.SceneManager.Register(SceneName, _ => Build());
+        ScenePreload.Register(SceneName, PicturePaths);
     }
 
     public static TitleScene Build()

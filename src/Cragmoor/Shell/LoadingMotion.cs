@@ -3,6 +3,7 @@ using System.Numerics;
 using Cragmoor.Core;
 using Cragmoor.Platform.Tweening;
 using Cragmoor.Platform.Ui;
+using Cragmoor.Services;
 using Cragmoor.Telemetry;
 
 namespace Cragmoor.Shell;
@@ -18,6 +19,7 @@ public sealed class LoadingMotion : Component
     public const float awakeTime = 0.3f;
     public const float idleTime = 1.0f;
     public const float idleSize = 0.95f;
+    public const string NoGameTerm = "notice_no_game";
 
     private static readonly RunLocal<SceneLoadOperation?> CurrentSceneLoad = new(() => null);
 
@@ -120,8 +122,9 @@ public sealed class LoadingMotion : Component
 
         if (request?.Asset is not { } template)
         {
-            // A content without its game goes back to the catalogue instead of hanging here.
+            // A content without its game goes back to the catalogue instead of hanging here, and says so.
             Log.Error($"The game template '{path}' is missing; back to the catalogue.");
+            QFNativePopupController.ShowToast(LocalizationTable.GetText(NoGameTerm), false);
             StartSequence(LoadScene("Main", stopMusicAfter: false, alreadyWaited: true));
             yield break;
         }

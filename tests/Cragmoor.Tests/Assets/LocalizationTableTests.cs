@@ -29,6 +29,7 @@ public sealed partial class LocalizationTableTests
         "alert_button_cancel",
         "download_data",
         "notice_no_video",
+        "notice_no_game",
         "fatal_failed_to_connect_to_server",
         "confirm_stop_download",
         "download_all_title",

@@ -58,11 +58,12 @@ public sealed class NavigationTests
     [Fact]
     public void AContentWithoutItsGameGoesBackToTheCatalogueInsteadOfHanging()
     {
-        var (host, _) = AtCatalogue();
+        var (host, dialogs) = AtCatalogue();
         using var _host = host;
         LoadingMotion.LoadContentWithLoading("cragmoor.game.nothing_01");
         Assert.True(host.RunUntil(() => SceneObject.FindFirst<LoadingMotion>() is null && host.Runtime.SceneManager.ActiveScene.Name == "Main" && host.Runtime.Time.Now > 2, 6));
         Assert.True(host.Log.Contains("The game template 'cragmoor.game.nothing_01' is missing"));
+        Assert.Equal(LocalizationTable.GetText(LoadingMotion.NoGameTerm), Assert.Single(dialogs.Toasts).Text);
     }
 
     [Fact]

@@ -67,6 +67,26 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void TheBackKeyThatAnswersAnAlertDoesNotAlsoOfferToQuit()
+    {
+        var (host, dialogs) = AtCatalogue();
+        using var _host = host;
+        Cragmoor.Services.QFNativePopupController.ShowPopupNormal("alert_button_ok", "alert_button_ok", () => { }, () => { });
+        host.Step();
+
+        // The alert takes the key; a window's alert may close in that very frame.
+        host.Runtime.RawInput.KeyChange(Key.Escape, true);
+        dialogs.Answer(1);
+        host.Step();
+        host.Runtime.RawInput.KeyChange(Key.Escape, false);
+        host.Step();
+        Assert.Empty(dialogs.Toasts);
+
+        host.Keys.Press(Key.Escape);
+        Assert.Single(dialogs.Toasts);
+    }
+
+    [Fact]
     public void InTheCatalogueOneBackPressShowsTheToastAndASecondWithinTwoSecondsQuits()
     {
         var (host, dialogs) = AtCatalogue();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Cragmoor.Content;
 using Cragmoor.Desktop.Tests.Support;
 using Cragmoor.Desktop.Tests.Video;
@@ -12,7 +11,6 @@ namespace Cragmoor.Desktop.Tests;
 [Collection(HeadlessCollection.Name)]
 public sealed class VideoSceneWindowTests(PrivateDisplay display) : IClassFixture<PrivateDisplay>, IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -20,23 +18,9 @@ public sealed class VideoSceneWindowTests(PrivateDisplay display) : IClassFixtur
     private static string SamplePack(int number) =>
         Path.Combine(Platform.Hosting.AssetLocator.FindRepositoryRoot()!, "server-data", "cdn", "packs", $"{number}_EN.mp4");
 
-    private static bool StepUntil(DesktopHost host, Func<bool> condition, TimeSpan? limit = null)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > (limit ?? Patience))
-            {
-                return false;
-            }
+    private static bool StepUntil(DesktopHost host, Func<bool> condition, TimeSpan? limit = null) => HostSteps.StepUntil(host, condition, limit);
 
-            host.Step();
-        }
-
-        return true;
-    }
-
-    private static void StepFor(DesktopHost host, double seconds) => StepUntil(host, () => false, TimeSpan.FromSeconds(seconds));
+    private static void StepFor(DesktopHost host, double seconds) => HostSteps.StepFor(host, seconds);
 
     private Screenshot Shoot(DesktopHost host, string name)
     {

@@ -25,6 +25,9 @@ import sys
 import tempfile
 from concurrent.futures import ThreadPoolExecutor
 
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "media"))
+from clips import parse_languages, run  # noqa: E402
+
 sys.dont_write_bytecode = True  # running the generator must leave no caches in the tree
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", ".."))
@@ -72,13 +75,6 @@ SOUNDS = [
     ("sparkle", HATCH + 0.08, 0.55),
     ("clear", TITLE_IN + 0.05, 0.6),
 ]
-
-
-def run(command, cwd=None):
-    result = subprocess.run(command, cwd=cwd, stdout=subprocess.PIPE, stderr=subprocess.PIPE, text=True)
-    if result.returncode != 0:
-        sys.stderr.write(result.stderr[-4000:])
-        raise SystemExit(f"failed: {command[0]} (exit {result.returncode})")
 
 
 class Picture:
@@ -403,20 +399,6 @@ def render_one(job):
         shutil.rmtree(work, ignore_errors=True)
 
 
-def parse_languages(values):
-    wanted = []
-    for value in values:
-        for code in value.replace(",", " ").split():
-            code = code.lower()
-            if code == "all":
-                return list(LANGUAGES)
-            if code not in LANGUAGES:
-                raise SystemExit(f"unknown language {code!r}; use one of {' '.join(LANGUAGES)} or all")
-            if code not in wanted:
-                wanted.append(code)
-    return wanted
-
-
 def main():
     parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
     parser.add_argument("--lang", action="append", default=[],
@@ -424,7 +406,7 @@ def main():
     parser.add_argument("--frame", type=float, metavar="SECONDS",
                         help="write one frame of each orientation as PNG into the current folder and stop")
     args = parser.parse_args()
-    languages = parse_languages(args.lang or ["en", "ko"])
+    languages = parse_languages(args.lang or ["en", "ko"], LANGUAGES)
 
     if args.frame is not None:
         for orientation in ORIENTATIONS:

@@ -19,6 +19,9 @@ import sys
 import tempfile
 from concurrent.futures import ThreadPoolExecutor
 
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "media"))
+from clips import parse_languages, run  # noqa: E402
+
 sys.dont_write_bytecode = True  # running the generator must leave no caches in the tree
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", ".."))
@@ -46,13 +49,6 @@ WIDTH, HEIGHT = 640, 360
 MAX_BYTES = 400 * 1024
 # The list stores addresses relative to this placeholder; the server puts its own address in.
 SERVER_PLACEHOLDER = "{server}"
-
-
-def run(command, cwd=None):
-    result = subprocess.run(command, cwd=cwd, stdout=subprocess.PIPE, stderr=subprocess.PIPE, text=True)
-    if result.returncode != 0:
-        sys.stderr.write(result.stderr[-4000:])
-        raise SystemExit(f"failed: {command[0]} (exit {result.returncode})")
 
 
 def rasterise(svg, png, height):
@@ -205,20 +201,6 @@ def write_list(out):
     return len(records)
 
 
-def parse_languages(values):
-    wanted = []
-    for value in values:
-        for code in value.replace(",", " ").split():
-            code = code.upper()
-            if code == "ALL":
-                return list(LANGUAGES)
-            if code not in LANGUAGES:
-                raise SystemExit(f"unknown language {code!r}; use one of {' '.join(LANGUAGES)} or all")
-            if code not in wanted:
-                wanted.append(code)
-    return wanted
-
-
 def main():
     parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
     parser.add_argument("--lang", action="append", default=[],
@@ -235,7 +217,7 @@ def main():
     os.makedirs(packs_dir, exist_ok=True)
 
     if not args.list_only:
-        languages = parse_languages(args.lang or ["en", "ko"])
+        languages = parse_languages(args.lang or ["en", "ko"], LANGUAGES)
         ids = args.only or sorted(VIDEOS)
         for video_id in ids:
             if video_id not in VIDEOS:

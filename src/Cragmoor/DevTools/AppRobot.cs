@@ -26,12 +26,12 @@ public sealed class AppRobot : Component
     /// <summary>What the robot did, one line per step, for logs and tests.</summary>
     public List<string> Journal { get; } = [];
 
-    public static AppRobot Start(int seed = 7)
+    public static AppRobot Start(int luck = 7)
     {
         var holder = new SceneObject(ObjectName);
         holder.KeepAcrossSceneLoads();
         var robot = holder.AddComponent<AppRobot>();
-        robot.random = new Random(seed);
+        robot.random = new Random(luck);
         return robot;
     }
 

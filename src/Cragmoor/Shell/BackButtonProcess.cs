@@ -1,6 +1,5 @@
 using System.Collections;
 using Cragmoor.Core;
-using Cragmoor.Platform.Device;
 using Cragmoor.Platform.Input;
 using Cragmoor.Services;
 
@@ -15,19 +14,12 @@ public sealed class BackButtonProcess : Component
 
     private IEnumerator Watch()
     {
-        var alertUntilFrame = -1;
+        var guard = new AlertBackKeyGuard();
         while (Owner.ActiveInHierarchy)
         {
-            // An alert answers the back key itself, possibly closing in the same frame: the key
-            // belongs to it in that frame and the next.
-            if (Runtime.Current.Services.Get<IDialogService>() is { IsShowingAlert: true })
-            {
-                alertUntilFrame = Time.FrameCount + 1;
-            }
-
-            // An open parental gate or information popup takes the back key for itself.
-            if (!DeviceInput.BackPressed
-                || Time.FrameCount <= alertUntilFrame
+            // An alert, an open parental gate or the information popup takes the back key for itself.
+            if (guard.AlertHasKey()
+                || !DeviceInput.BackPressed
                 || SceneObject.FindWithTag(QFSceneController.KidsLockTag) is not null
                 || SceneObject.FindByName(InfoPopup.ObjectName) is not null)
             {

@@ -135,16 +135,15 @@ public sealed class PatchLoading : Component
 
     private IEnumerator WatchBackKey()
     {
-        // The press that answers an open alert must not ask again in the same frame.
-        var alertWasShowing = false;
+        // The press that answers an open alert must not ask again.
+        var guard = new AlertBackKeyGuard();
         while (Owner.ActiveInHierarchy)
         {
-            if (DeviceInput.BackPressed && !alertWasShowing && !IsAlertShowing())
+            if (!guard.AlertHasKey() && DeviceInput.BackPressed)
             {
                 Stop();
             }
 
-            alertWasShowing = IsAlertShowing();
             yield return null;
         }
     }
@@ -187,8 +186,6 @@ public sealed class PatchLoading : Component
             LoadingMotion.LoadMainWithLoading();
         }
     }
-
-    private static bool IsAlertShowing() => Runtime.Current.Services.Get<IDialogService>()?.IsShowingAlert ?? false;
 
     private static ulong SaturatingAdd(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Cragmoor.Desktop.Tests.Support;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Cragmoor.Desktop.Tests.Support;
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
-    private readonly Process? server;
+    private readonly XvfbServer? server;
 
     public XDisplay()
     {
@@ -19,29 +17,11 @@ public sealed class XDisplay : IDisposable
             return;
         }
 
-        var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start.");
-        server.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        var number = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb named no display.");
-        Name = ":" + number.Trim();
+        server = new XvfbServer("1920x1080x24");
+        Name = server.Name;
     }
 
     public string Name { get; }
 
-    public void Dispose()
-    {
-        if (server is { HasExited: false })
-        {
-            server.Kill();
-            server.WaitForExit(5000);
-        }
-
-        server?.Dispose();
-    }
+    public void Dispose() => server?.Dispose();
 }

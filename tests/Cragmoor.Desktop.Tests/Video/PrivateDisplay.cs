@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Cragmoor.Desktop.Tests.Support;
 using Cragmoor.Platform.Desktop;
 
 namespace Cragmoor.Desktop.Tests.Video;
@@ -10,24 +10,9 @@ namespace Cragmoor.Desktop.Tests.Video;
 /// </summary>
 public sealed partial class PrivateDisplay : IDisposable
 {
-    private readonly Process server;
+    private readonly XvfbServer server = new("1280x720x24");
 
-    public PrivateDisplay()
-    {
-        var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start.");
-        server.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        var number = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb named no display.");
-        Name = ":" + number.Trim();
-    }
-
-    public string Name { get; }
+    public string Name => server.Name;
 
     /// <summary>
     /// Opens a window on this display. The windowing library reads DISPLAY from the process's
@@ -58,16 +43,7 @@ public sealed partial class PrivateDisplay : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        if (!server.HasExited)
-        {
-            server.Kill();
-            server.WaitForExit(5000);
-        }
-
-        server.Dispose();
-    }
+    public void Dispose() => server.Dispose();
 
     [LibraryImport("libc.so.6", EntryPoint = "getenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint GetEnvironment(string name);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Cragmoor.Desktop.Tests.Support;
 using Cragmoor.Platform.Desktop;
 using Cragmoor.Platform.Graphics;
@@ -13,7 +12,6 @@ namespace Cragmoor.Desktop.Tests.Video;
 [Collection(HeadlessCollection.Name)]
 public sealed class VideoWindowTests(PrivateDisplay display) : IClassFixture<PrivateDisplay>, IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
     private readonly TempFolder folder = new();
     private readonly List<string> events = [];
 
@@ -48,23 +46,9 @@ public sealed class VideoWindowTests(PrivateDisplay display) : IClassFixture<Pri
         return player;
     }
 
-    private static bool StepUntil(DesktopHost host, Func<bool> condition, TimeSpan? limit = null)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > (limit ?? Patience))
-            {
-                return false;
-            }
+    private static bool StepUntil(DesktopHost host, Func<bool> condition, TimeSpan? limit = null) => HostSteps.StepUntil(host, condition, limit);
 
-            host.Step();
-        }
-
-        return true;
-    }
-
-    private static void StepFor(DesktopHost host, double seconds) => StepUntil(host, () => false, TimeSpan.FromSeconds(seconds));
+    private static void StepFor(DesktopHost host, double seconds) => HostSteps.StepFor(host, seconds);
 
     [Fact]
     public void ASamplePackPlaysIntoTheWindowSeeksAndReportsItsEnd()

@@ -44,6 +44,27 @@ public sealed class BackgroundWork
     /// <summary>Waits until some piece of work ends or the time runs out; false on time-out.</summary>
     public bool WaitForAny(TimeSpan limit) => Pending > 0 && finished.Wait(limit);
 
+    /// <summary>
+    /// Waits until no counted work is running or the time runs out; false on time-out. Checks
+    /// again every few milliseconds too, in case a source's count fell without a signal.
+    /// </summary>
+    public bool WaitForAll(TimeSpan limit)
+    {
+        var end = Environment.TickCount64 + (long)limit.TotalMilliseconds;
+        while (Pending > 0)
+        {
+            var left = end - Environment.TickCount64;
+            if (left <= 0)
+            {
+                return false;
+            }
+
+            finished.Wait(TimeSpan.FromMilliseconds(Math.Min(left, 10)));
+        }
+
+        return true;
+    }
+
     /// <summary>Runs a function on the thread pool as counted work.</summary>
     public Task<T> Run<T>(Func<T> work)
     {

@@ -10,6 +10,10 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly bool ownsDataFolder;
     private readonly ILogSink[] previousSinks;
+    private readonly List<(Type Type, string? Where)> expectedFaults = [];
+    private readonly List<RuntimeFault> caughtExpected = [];
+    private int faultsSeen;
+    private bool stalled;
     private bool disposed;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
@@ -33,6 +37,7 @@ public sealed class HeadlessHost : IDisposable
             ScreenWidth = Options.ScreenWidth,
             ScreenHeight = Options.ScreenHeight,
             TouchSupported = Options.TouchSupported,
+            Seed = Options.Seed,
         });
         Runtime.Services.Set(new Device.DeviceInfo
         {
@@ -64,11 +69,35 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs one frame of the standard length.</summary>
     public void Step() => Step(Options.FrameSeconds);
 
-    /// <summary>Runs one frame of the given length, after a short wait for background work that is running.</summary>
+    /// <summary>Faults the test declared and the run then caught, oldest first.</summary>
+    public IReadOnlyList<RuntimeFault> ExpectedFaults => caughtExpected;
+
+    /// <summary>
+    /// Declares that the run may catch an exception of this type (or a subtype), optionally only
+    /// where the fault's place contains <paramref name="where"/>; such a fault does not fail the
+    /// step and is listed in <see cref="ExpectedFaults"/>.
+    /// </summary>
+    public void ExpectFault<T>(string? where = null)
+        where T : Exception => expectedFaults.Add((typeof(T), where));
+
+    /// <summary>
+    /// Runs one frame of the given length, after waiting for background work (all of it when
+    /// settling, else a short wait for any piece). Throws <see cref="HeadlessFaultException"/> when
+    /// the frame caught an exception the test did not expect.
+    /// </summary>
     public void Step(double seconds)
     {
-        Runtime.Background.WaitForAny(Options.BackgroundWait);
+        if (Options.SettleBackgroundWork)
+        {
+            Settle();
+        }
+        else
+        {
+            Runtime.Background.WaitForAny(Options.BackgroundWait);
+        }
+
         Runtime.RunFrame(seconds);
+        CheckFaults();
     }
 
     public void RunFrames(int count)
@@ -105,6 +134,52 @@ public sealed class HeadlessHost : IDisposable
 
         return true;
     }
+
+    private void Settle()
+    {
+        if (Runtime.Background.WaitForAll(Options.SettleLimit))
+        {
+            stalled = false;
+        }
+        else if (!stalled)
+        {
+            // Said once per stall: the run goes on, but it no longer replays frame for frame.
+            stalled = true;
+            Diagnostics.Log.Warning($"headless: background work still running after {Options.SettleLimit.TotalSeconds:0.#} s; going on without it");
+        }
+    }
+
+    private void CheckFaults()
+    {
+        if (Runtime.Faults.Count == faultsSeen)
+        {
+            return;
+        }
+
+        var fresh = Runtime.Faults.Since(faultsSeen);
+        faultsSeen += fresh.Count;
+        var unexpected = new List<RuntimeFault>();
+        foreach (var fault in fresh)
+        {
+            if (IsExpected(fault))
+            {
+                caughtExpected.Add(fault);
+            }
+            else
+            {
+                unexpected.Add(fault);
+            }
+        }
+
+        if (unexpected.Count > 0 && Options.FailOnFault)
+        {
+            throw new HeadlessFaultException(unexpected);
+        }
+    }
+
+    private bool IsExpected(RuntimeFault fault) => expectedFaults.Any(e =>
+        e.Type.IsInstanceOfType(fault.Exception)
+        && (e.Where is null || fault.Where.Contains(e.Where, StringComparison.Ordinal)));
 
     public void Dispose()
     {

@@ -25,6 +25,28 @@ public sealed record HeadlessHostOptions
     /// <summary>The length of one frame for Step() and RunFor().</summary>
     public double FrameSeconds { get; init; } = 1.0 / 60.0;
 
-    /// <summary>How long a frame waits at most for running background work to end.</summary>
+    /// <summary>
+    /// The seed of the run's random. Fixed unless a test says otherwise, so a headless run replays
+    /// exactly; null picks a fresh one and logs it.
+    /// </summary>
+    public int? Seed { get; init; } = 1;
+
+    /// <summary>
+    /// Before every frame, wait until all counted background work (loads, transfers, file writes)
+    /// has ended, so it lands on the same frame in every run whatever the machine's speed. A test
+    /// that holds a response open on purpose turns this off.
+    /// </summary>
+    public bool SettleBackgroundWork { get; init; } = true;
+
+    /// <summary>How long a settling frame waits at most for all work; past it the frame goes on with a warning.</summary>
+    public TimeSpan SettleLimit { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>When not settling, how long a frame waits at most for running background work to end.</summary>
     public TimeSpan BackgroundWait { get; init; } = TimeSpan.FromMilliseconds(20);
+
+    /// <summary>
+    /// An exception caught by the frame loop (a component hook, a sequence, a tween, a handler)
+    /// fails the step that ran it, unless the test declared it with <see cref="HeadlessHost.ExpectFault{T}"/>.
+    /// </summary>
+    public bool FailOnFault { get; init; } = true;
 }

@@ -39,6 +39,10 @@ public sealed class Runtime : IDisposable
         AppRun.BeginNew();
         current = this;
         Time = new TimeState();
+        Faults = new RuntimeFaults(() => Time.FrameCount);
+        Seed = options.Seed ?? Random.Shared.Next();
+        Random = new Random(Seed);
+        Log.Info(options.Seed is null ? $"random seed {Seed} (replay with --seed {Seed})" : $"random seed {Seed}");
         Input = new InputState { TouchSupported = options.TouchSupported };
         RawInput = new RawInput();
         Screen = new ScreenState();
@@ -55,7 +59,7 @@ public sealed class Runtime : IDisposable
         Background = new BackgroundWork();
         Http = new HttpService();
         Http.WorkFinished = Background.Signal;
-        Background.AddSource(() => Http.PendingCount);
+        Background.AddSource(() => Http.RunningCount);
         Services.Set(Http);
         Directory.CreateDirectory(options.DataFolder);
         Preferences = new PreferenceStore(Path.Combine(options.DataFolder, PreferencesFileName));
@@ -75,6 +79,18 @@ public sealed class Runtime : IDisposable
     public RuntimeOptions Options { get; }
 
     public TimeState Time { get; }
+
+    /// <summary>The seed of <see cref="Random"/>: the given one, or one picked (and logged) at start.</summary>
+    public int Seed { get; }
+
+    /// <summary>
+    /// The run's one source of chance: every shuffle, pick and random choice of the runtime and
+    /// the app takes from it, so a run with the same seed and input replays exactly.
+    /// </summary>
+    public Random Random { get; }
+
+    /// <summary>Exceptions the frame loop caught and survived in this run.</summary>
+    public RuntimeFaults Faults { get; }
 
     public InputState Input { get; }
 
@@ -170,6 +186,19 @@ public sealed class Runtime : IDisposable
 
     internal int NextInstanceId() => nextInstanceId++;
 
+    /// <summary>Logs a caught exception as an error and keeps it among the current run's faults.</summary>
+    public static void ReportFault(string where, Exception exception, string message)
+    {
+        if (current is { disposed: false } runtime)
+        {
+            runtime.Faults.Report(where, exception, message);
+        }
+        else
+        {
+            Log.Error(message);
+        }
+    }
+
     /// <summary>Ends the run: every scene is unloaded and services are disposed.</summary>
     public void Dispose()
     {
@@ -219,7 +248,7 @@ public sealed class Runtime : IDisposable
             }
             catch (Exception e)
             {
-                Log.Error($"{phase} handler failed: {e}");
+                ReportFault($"{phase} handler", e, $"{phase} handler failed: {e}");
             }
         }
     }

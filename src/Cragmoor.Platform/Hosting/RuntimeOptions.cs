@@ -14,4 +14,7 @@ public sealed record RuntimeOptions
     public int ScreenHeight { get; init; } = 720;
 
     public bool TouchSupported { get; init; }
+
+    /// <summary>The seed of the run's random; a fresh one, logged at start, when none.</summary>
+    public int? Seed { get; init; }
 }

@@ -54,6 +54,9 @@ public sealed class HttpService : IDisposable
     /// <summary>Requests and lookups started and not yet handed over by a poll.</summary>
     public int PendingCount => pending.Count;
 
+    /// <summary>Requests and lookups still running: started, not yet finished (frame loop only).</summary>
+    public int RunningCount => Math.Max(0, pending.Count - finished.Count);
+
     public HttpRequest GetText(string url) => GetBytes(url);
 
     public HttpRequest GetBytes(string url) =>

@@ -208,5 +208,8 @@ public abstract class Component
 
     internal void InvokeAppFocus(bool focused) => OnAppFocus(focused);
 
+    /// <summary>The owner's path and this component's type, for messages about it.</summary>
+    public string HierarchyPath => owner is null ? GetType().Name : $"{owner.HierarchyPath} ({GetType().Name})";
+
     public override string ToString() => owner is null ? GetType().Name : $"{owner.Name} ({GetType().Name})";
 }

@@ -454,5 +454,5 @@ internal sealed class Lifecycle
     }
 
     internal static void Report(Component component, string hook, Exception e) =>
-        Log.Error($"{component} {hook} failed: {e}");
+        Runtime.ReportFault($"{component.HierarchyPath} {hook}", e, $"{component} {hook} failed: {e}");
 }

@@ -119,7 +119,7 @@ public sealed class SceneManager
         }
         catch (Exception e)
         {
-            Log.Error($"Building scene '{name}' failed: {e}");
+            Runtime.ReportFault($"scene builder '{name}'", e, $"Building scene '{name}' failed: {e}");
         }
     }
 

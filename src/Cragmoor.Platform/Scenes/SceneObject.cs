@@ -222,5 +222,8 @@ public sealed partial class SceneObject
         transform.CopyFrom(old);
     }
 
+    /// <summary>The names from the root down to this object, joined by '/', for messages about it.</summary>
+    public string HierarchyPath => parent is null ? Name : parent.HierarchyPath + "/" + Name;
+
     public override string ToString() => Name;
 }

@@ -85,7 +85,7 @@ public sealed class Sequence : IPollable
             }
             catch (Exception e)
             {
-                Log.Error($"Sequence of {Owner?.ToString() ?? "the runtime"} failed: {e}");
+                Runtime.ReportFault($"sequence of {OwnerPath}", e, $"Sequence of {Owner?.ToString() ?? "the runtime"} failed: {e}");
                 Finish();
                 return;
             }
@@ -163,11 +163,13 @@ public sealed class Sequence : IPollable
         }
         catch (Exception e)
         {
-            Log.Error($"Wait condition of {Owner?.ToString() ?? "the runtime"} failed: {e}");
+            Runtime.ReportFault($"wait condition of {OwnerPath}", e, $"Wait condition of {Owner?.ToString() ?? "the runtime"} failed: {e}");
             Finish();
             return false;
         }
     }
+
+    private string OwnerPath => Owner?.HierarchyPath ?? "the runtime";
 
     private void Finish()
     {
@@ -183,7 +185,7 @@ public sealed class Sequence : IPollable
             }
             catch (Exception e)
             {
-                Log.Error($"Ending a sequence of {Owner?.ToString() ?? "the runtime"} failed: {e}");
+                Runtime.ReportFault($"ending sequence of {OwnerPath}", e, $"Ending a sequence of {Owner?.ToString() ?? "the runtime"} failed: {e}");
             }
         }
 

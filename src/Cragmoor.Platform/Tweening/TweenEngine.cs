@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Platform.Diagnostics;
+using Cragmoor.Platform.Hosting;
 using Cragmoor.Platform.Scenes;
 
 namespace Cragmoor.Platform.Tweening;
@@ -99,7 +100,7 @@ public sealed class TweenEngine
             {
                 tween.Cancel();
                 anyDone = true;
-                Log.Error($"Tween {tween.Id} ({tween.Kind} on {tween.Target?.Name ?? "a value"}) failed: {e}");
+                Runtime.ReportFault($"tween {tween.Id} on {tween.Target?.HierarchyPath ?? "a value"}", e, $"Tween {tween.Id} ({tween.Kind} on {tween.Target?.Name ?? "a value"}) failed: {e}");
             }
         }
 

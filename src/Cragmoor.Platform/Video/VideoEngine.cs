@@ -73,7 +73,7 @@ public sealed class VideoEngine : IDisposable
             }
             catch (Exception e)
             {
-                Log.Error($"Video '{playback.Location}' failed in a frame: {e}");
+                Runtime.ReportFault($"video '{playback.Location}'", e, $"Video '{playback.Location}' failed in a frame: {e}");
             }
         }
     }

@@ -1,22 +1,25 @@
+using Cragmoor.Platform.Hosting;
+
 namespace Cragmoor.Core;
 
-/// <summary>Random picks and shuffles for the games and the ending screens.</summary>
+/// <summary>Random picks and shuffles for the games and the ending screens, from the run's random.</summary>
 public static class IEnumerableUtil
 {
-    public static T RandomPick<T>(IEnumerable<T> items)
+    public static T RandomPick<T>(IEnumerable<T> items, Random? random = null)
     {
         var list = items.ToList();
-        return list[Random.Shared.Next(list.Count)];
+        return list[(random ?? Runtime.Current.Random).Next(list.Count)];
     }
 
     /// <summary>A new list in a uniformly random order.</summary>
-    public static List<T> RandomSort<T>(IEnumerable<T> items)
+    public static List<T> RandomSort<T>(IEnumerable<T> items, Random? random = null)
     {
+        random ??= Runtime.Current.Random;
         var working = items.ToList();
         var result = new List<T>(working.Count);
         while (working.Count > 0)
         {
-            var item = working[Random.Shared.Next(working.Count)];
+            var item = working[random.Next(working.Count)];
             working.Remove(item);
             result.Add(item);
         }

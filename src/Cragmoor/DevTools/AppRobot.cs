@@ -3,6 +3,7 @@ using System.Numerics;
 using Cragmoor.Core;
 using Cragmoor.Games;
 using Cragmoor.Platform.Device;
+using Cragmoor.Platform.Hosting;
 using Cragmoor.Platform.Input;
 using Cragmoor.Platform.Ui;
 using Cragmoor.Shell;
@@ -21,17 +22,16 @@ public sealed class AppRobot : Component
     public const string ObjectName = "App Robot";
 
     private readonly RobotHand hand = new();
-    private Random random = new(7);
+    private static Random random => Runtime.Current.Random;
 
     /// <summary>What the robot did, one line per step, for logs and tests.</summary>
     public List<string> Journal { get; } = [];
 
-    public static AppRobot Start(int luck = 7)
+    public static AppRobot Start()
     {
         var holder = new SceneObject(ObjectName);
         holder.KeepAcrossSceneLoads();
         var robot = holder.AddComponent<AppRobot>();
-        robot.random = new Random(luck);
         return robot;
     }
 

@@ -34,7 +34,7 @@ public sealed partial class KidsLock : Component
     private const string DigitPictureFolder = "cragmoor.image.ui/digit_";
 
     private static readonly RunLocal<KidsLock?> Instance = new(() => null);
-    private static readonly RunLocal<Random> Digits = new(() => Random.Shared);
+    private static readonly RunLocal<Random?> Digits = new(() => null);
 
     public SceneObject? images;
     public Image? fade;
@@ -75,7 +75,7 @@ public sealed partial class KidsLock : Component
     /// <summary>Where the question's digits come from; tests give it a fixed generator.</summary>
     internal static Random DigitSource
     {
-        get => Digits.Value;
+        get => Digits.Value ?? Runtime.Current.Random;
         set => Digits.Value = value;
     }
 

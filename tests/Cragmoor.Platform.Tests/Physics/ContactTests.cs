@@ -167,6 +167,7 @@ public sealed class ContactTests
     public void CollisionCallsKeepGoingWhileTouchingAndAHandlerThatThrowsDoesNotStopTheOthers()
     {
         using var host = new HeadlessHost();
+        host.ExpectFault<InvalidOperationException>("wall (ThrowingHandler) OnCollision");
         var wall = Box("wall", 0f, 1f);
         wall.AddComponent<ThrowingHandler>();
         Box("ball", 0.5f, 1f, body: true);

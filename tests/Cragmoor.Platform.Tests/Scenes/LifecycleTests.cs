@@ -149,6 +149,7 @@ public sealed class LifecycleTests
     public void AnExceptionInOneComponentIsLoggedAndOthersStillRun()
     {
         using var host = new HeadlessHost();
+        host.ExpectFault<InvalidOperationException>();
         new SceneObject("bad").AddComponent<Thrower>();
         var journal = new List<string>();
         new SceneObject("good").AddComponent<HookRecorder>().Journal = journal;

@@ -167,6 +167,7 @@ public sealed class SequenceTests
         host.RunFrames(3);
         Assert.Equal(["step 0"], journal);
 
+        host.ExpectFault<InvalidOperationException>("sequence of");
         probe.StartSequence(Failing());
         host.RunFrames(2);
         Assert.True(host.Log.Contains("failed: System.InvalidOperationException: broken"));

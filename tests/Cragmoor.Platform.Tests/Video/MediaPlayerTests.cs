@@ -191,6 +191,7 @@ public sealed class MediaPlayerTests : IDisposable
     public void EventsComeInsideAFrameAndAThrowingHandlerSparesTheOtherPlayers()
     {
         var inFrame = new List<bool>();
+        host.ExpectFault<InvalidOperationException>("video");
         var first = NewPlayer();
         first.Ready.Add(() => throw new InvalidOperationException("handler fault"));
         var second = NewPlayer();

@@ -17,7 +17,9 @@ public sealed class DownloadTestApp : IDisposable
 
     public DownloadTestApp(ulong freeBytes = PlentyOfSpace)
     {
-        Host = new HeadlessHost();
+        // Transfers here are slowed or held on purpose so a test can watch them mid-way: frames do
+        // not wait for them to end.
+        Host = new HeadlessHost(new HeadlessHostOptions { SettleBackgroundWork = false });
         SetFreeSpace(freeBytes);
         SetOnline(true);
         Runner = new SceneObject("download test runner").AddComponent<DownloadTestRunner>();

@@ -13,6 +13,7 @@ public sealed class UtilitiesTests
     [Fact]
     public void RandomSortGivesAPermutationAndEveryOrderTurnsUp()
     {
+        using var host = new HeadlessHost();
         Assert.Empty(IEnumerableUtil.RandomSort(Array.Empty<int>()));
         Assert.Equal([5], IEnumerableUtil.RandomSort([5]));
 

@@ -12,9 +12,10 @@ public sealed class CatalogueTestApp : IDisposable
 {
     public const int FingerId = 1;
 
-    public CatalogueTestApp(int width = 1663, int height = 768, SystemLanguage language = SystemLanguage.English)
+    /// <param name="settle">False for a test that holds transfers open to watch them mid-way.</param>
+    public CatalogueTestApp(int width = 1663, int height = 768, SystemLanguage language = SystemLanguage.English, bool settle = true)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height, TouchSupported = true, Language = language });
+        Host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height, TouchSupported = true, Language = language, SettleBackgroundWork = settle });
         Host.Runtime.Services.Set<IDialogService>(Dialogs);
         CragmoorApp.Install(Host.Runtime);
     }

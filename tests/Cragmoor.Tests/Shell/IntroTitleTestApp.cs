@@ -27,7 +27,9 @@ public sealed class IntroTitleTestApp : IDisposable
             Language = language,
             AssetRoot = assetRoot,
 
-            // Frames only wait this long for a transfer, so seconds of app time pass quickly while one hangs.
+            // Transfers hang on purpose here: frames only wait this long for one, so seconds of app
+            // time pass quickly while it hangs.
+            SettleBackgroundWork = false,
             BackgroundWait = TimeSpan.FromMilliseconds(2),
         });
         Host.Runtime.Services.Set<IDialogService>(Dialogs);

@@ -16,7 +16,7 @@ public sealed class ThumbnailDownloadTests
     private static async Task<(CatalogueTestApp App, DownloadTestServer Server, MainScene Catalogue)> VideosAsync()
     {
         var server = await DownloadTestServer.StartAsync();
-        var app = new CatalogueTestApp();
+        var app = new CatalogueTestApp(settle: false);
         app.Host.Runtime.Services.Set<IFileSystemStatistics>(new FakeFileSystemStatistics(DownloadTestApp.PlentyOfSpace));
         QFSettingAppInfomation.Instance.internetProbeHost = "localhost";
         QFPatchDataContainer.lstDLCInfo = server.LoadPackList();

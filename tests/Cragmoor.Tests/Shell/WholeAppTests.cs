@@ -46,7 +46,7 @@ public sealed class WholeAppTests
     public void TheAppRobotPlaysDownloadsAndComesBackWithoutGettingStuck()
     {
         using var app = new CatalogueTestApp();
-        var robot = AppRobot.Start(luck: 3);
+        var robot = AppRobot.Start();
         app.WaitForCatalogue();
 
         app.Host.RunFor(240);

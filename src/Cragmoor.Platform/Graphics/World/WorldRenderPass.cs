@@ -141,7 +141,7 @@ public sealed class WorldRenderPass : IRenderPass
             }
             catch (Exception e)
             {
-                Log.Error($"Drawing {key.Renderer} failed: {e}");
+                Runtime.ReportFault($"drawing {(key.Renderer as Component)?.HierarchyPath ?? key.Renderer.ToString()}", e, $"Drawing {key.Renderer} failed: {e}");
             }
         }
 

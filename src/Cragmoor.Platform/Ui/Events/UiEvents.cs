@@ -1,4 +1,5 @@
 using Cragmoor.Platform.Diagnostics;
+using Cragmoor.Platform.Hosting;
 using Cragmoor.Platform.Scenes;
 
 namespace Cragmoor.Platform.Ui.Events;
@@ -81,7 +82,7 @@ public static class UiEvents
             catch (Exception e)
             {
                 // One faulty handler must not leave the pointer's press half-processed.
-                Log.Error($"{typeof(THandler).Name} on '{target.Name}' failed: {e}");
+                Runtime.ReportFault($"{target.HierarchyPath} {typeof(THandler).Name}", e, $"{typeof(THandler).Name} on '{target.Name}' failed: {e}");
             }
         }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Cragmoor.Core;
+using Cragmoor.Platform.Hosting;
 using Cragmoor.Platform.Tweening;
 using Cragmoor.Platform.Ui;
 
@@ -15,7 +16,7 @@ public sealed partial class GamePuzzle
         {
             var world = piece.Position;
             targetPositions[piece] = new Vector2(world.X, world.Y);
-            piece.LocalEulerAngles = new Vector3(0f, 0f, (Random.Shared.NextSingle() * 50f) - 25f);
+            piece.LocalEulerAngles = new Vector3(0f, 0f, (Runtime.Current.Random.NextSingle() * 50f) - 25f);
             var rotated = GetRotatedRectSize(piece);
             var slot = SceneObject.CreateUi("holder_" + piece.Name, content?.Owner);
             var slotRect = (RectTransform)slot.Transform;

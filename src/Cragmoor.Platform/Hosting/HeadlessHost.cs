@@ -34,6 +34,8 @@ public sealed class HeadlessHost : IDisposable
             ScreenHeight = Options.ScreenHeight,
             TouchSupported = Options.TouchSupported,
         });
+        Runtime.Screen.Dpi = Options.Dpi;
+        Runtime.Screen.Resize(Options.ScreenWidth, Options.ScreenHeight, Options.SafeArea);
         Runtime.Services.Set(new Device.DeviceInfo
         {
             Language = Options.Language,

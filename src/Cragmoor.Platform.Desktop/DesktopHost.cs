@@ -97,7 +97,7 @@ public sealed partial class DesktopHost : IDisposable
         }
 
         crashGuard = new CrashGuard(crashReporter);
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"desktop: window {windowWidth}x{windowHeight} at {WindowPosition.X},{WindowPosition.Y}, screen {screenWidth}x{screenHeight} ({profile.Name})"));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"desktop: window {windowWidth}x{windowHeight} at {WindowPosition.X},{WindowPosition.Y}, screen {Runtime.Screen} ({profile.Name})"));
     }
 
     public DesktopHostOptions Options { get; }

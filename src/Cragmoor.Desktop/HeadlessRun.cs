@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Cragmoor.Platform.Desktop.Services;
 using Cragmoor.Platform.Device;
 using Cragmoor.Platform.Diagnostics;
 using Cragmoor.Platform.Hosting;
@@ -16,6 +17,9 @@ internal static class HeadlessRun
     /// <summary>How long a robot may take to play a content before the run counts as failed.</summary>
     public const double RobotLimitSeconds = 180.0;
 
+    /// <summary>Where a headless run's gallery keeps saved pictures, inside its data folder.</summary>
+    public const string PicturesFolderName = "Pictures";
+
     public static int Run(LaunchOptions options, string dataFolder)
     {
         if (options.Screenshot is not null)
@@ -23,29 +27,24 @@ internal static class HeadlessRun
             Console.Error.WriteLine("--screenshot needs the window; a headless run has no screen to take.");
         }
 
-        var sinks = Log.Sinks.ToArray();
-        var (width, height) = options.Profile.FollowsWindow ? options.Window ?? (1280, 720) : (options.Profile.Width, options.Profile.Height);
-        using var host = new HeadlessHost(new HeadlessHostOptions
-        {
-            DataFolder = dataFolder,
-            ScreenWidth = width,
-            ScreenHeight = height,
-            Language = options.Language is { } code ? DeviceInfo.FromCode(code) : DeviceInfo.FromCulture(System.Globalization.CultureInfo.CurrentUICulture),
-            Country = options.Country ?? "",
-        });
-
-        // The host logs to memory; the console and the log file keep their lines too.
-        Log.SetSinks([host.Log, .. sinks]);
-
-        // Alerts wait for an answer here as they would on screen (a robot answers them).
-        host.Runtime.Services.Set<IDialogService>(new RecordingDialogService());
+        using var host = Open(options, dataFolder);
+        using var guard = new CrashGuard(host.Runtime.Services.GetRequired<ICrashReporter>());
         var complete = false;
         using var server = AppStart.Begin(host.Runtime, options, () => complete = true);
         var playing = options.Content is not null && options.Robot;
         var seconds = options.QuitAfter ?? (playing ? RobotLimitSeconds : DefaultSeconds);
         var clock = Stopwatch.StartNew();
-        host.RunUntil(() => complete || host.Runtime.QuitRequested, seconds);
+        var code = guard.Run(() =>
+        {
+            host.RunUntil(() => complete || host.Runtime.QuitRequested, seconds);
+            return 0;
+        });
         Log.Info($"cragmoor: headless, {host.Runtime.Time.FrameCount} frames ({host.Runtime.Time.UnscaledNow:0.##} s of app time) in {clock.Elapsed.TotalSeconds:0.00} s; bye");
+        if (code != 0)
+        {
+            return code;
+        }
+
         if (playing && !complete)
         {
             Log.Error($"cragmoor: content {options.Content} was not complete after {seconds:0.##} s of app time");
@@ -53,5 +52,42 @@ internal static class HeadlessRun
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// A host on the options' device profile with the services of a window run: the same records
+    /// in the data folder, but nothing that reaches past it.
+    /// </summary>
+    public static HeadlessHost Open(LaunchOptions options, string dataFolder)
+    {
+        var sinks = Log.Sinks.ToArray();
+        var profile = options.Profile;
+        var (width, height) = profile.FollowsWindow ? options.Window ?? (1280, 720) : (profile.Width, profile.Height);
+        var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            DataFolder = dataFolder,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            SafeArea = profile.CutOut is null ? null : profile.SafeArea,
+            Dpi = profile.Dpi,
+            Language = options.Language is { } code ? DeviceInfo.FromCode(code) : DeviceInfo.FromCulture(System.Globalization.CultureInfo.CurrentUICulture),
+            Country = options.Country ?? "",
+        });
+
+        // The host logs to memory; the console and the log file keep their lines too.
+        Log.SetSinks([host.Log, .. sinks]);
+
+        var services = host.Runtime.Services;
+        DataFolderServices.Install(services, host.DataFolder, host.Log);
+
+        // A run without a screen starts no browser and no other program: addresses are only recorded.
+        services.Set<IUrlOpener>(new RecordingUrlOpener());
+        services.Set<IGallery>(new DesktopGallery(Path.Combine(host.DataFolder, PicturesFolderName)));
+        services.Set<IPermissions>(new DesktopPermissions());
+
+        // Alerts wait for an answer here as they would on screen (a robot answers them).
+        services.Set<IDialogService>(new RecordingDialogService());
+        Log.Info($"headless: screen {host.Runtime.Screen} ({profile.Name})");
+        return host;
     }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Cragmoor.Platform.Desktop;
+using Cragmoor.Platform.Device;
 
 namespace Cragmoor.Desktop;
 

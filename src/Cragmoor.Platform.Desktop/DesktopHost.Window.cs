@@ -121,14 +121,9 @@ public sealed partial class DesktopHost
         services.Set(info);
         services.Set<IUrlOpener>(new DesktopUrlOpener());
         services.Set<IGallery>(new DesktopGallery());
-        services.Set<ILocalNotifications>(new DesktopLocalNotifications(Options.DataFolder));
         services.Set<IPermissions>(new DesktopPermissions());
-        var analytics = new JsonLinesAnalyticsClient(Options.DataFolder);
-        services.Set<IAnalyticsClient>(analytics);
-        services.Set(analytics);
         services.Set<IDialogService>(new Dialogs.DesktopDialogService());
-        var crash = new DesktopCrashReporter(Options.DataFolder, RecentLog);
-        services.Set<ICrashReporter>(crash);
+        var crash = DataFolderServices.Install(services, Options.DataFolder, RecentLog);
         Log.Info($"desktop: language {info.Language}, country {info.Country}, sound {(Options.Sound ? "on" : "off")}");
         return crash;
     }

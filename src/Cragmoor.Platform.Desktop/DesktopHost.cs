@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cragmoor.Platform.Audio;
+using Cragmoor.Platform.Desktop.Services;
 using Cragmoor.Platform.Device;
 using Cragmoor.Platform.Diagnostics;
 using Cragmoor.Platform.Graphics;
@@ -41,7 +42,7 @@ public sealed partial class DesktopHost : IDisposable
     private readonly RaylibAudioOutput audio;
     private readonly DesktopInput input;
     private readonly FramePacer pacer = new();
-    private readonly ICrashReporter crashReporter;
+    private readonly CrashGuard crashGuard;
     private int windowWidth;
     private int windowHeight;
     private bool focused = true;
@@ -81,7 +82,7 @@ public sealed partial class DesktopHost : IDisposable
         Runtime.Time.TargetFrameRate = 60;
         Runtime.Time.VSyncCount = 0;
 
-        crashReporter = InstallServices();
+        var crashReporter = InstallServices();
         backend = new RaylibRenderBackend { Fit = CurrentFit() };
         backend.ScreenshotTaken += OnScreenshotTaken;
         RenderSystem.Current.Backend = backend;
@@ -95,8 +96,8 @@ public sealed partial class DesktopHost : IDisposable
             backend.AddOverlay(new CutOutOverlay(cutOut));
         }
 
-        AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"desktop: window {windowWidth}x{windowHeight} at {WindowPosition.X},{WindowPosition.Y}, screen {screenWidth}x{screenHeight} ({profile.Name})"));
+        crashGuard = new CrashGuard(crashReporter);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"desktop: window {windowWidth}x{windowHeight} at {WindowPosition.X},{WindowPosition.Y}, screen {Runtime.Screen} ({profile.Name})"));
     }
 
     public DesktopHostOptions Options { get; }
@@ -140,24 +141,15 @@ public sealed partial class DesktopHost : IDisposable
     public void RequestScreenshot(string path) => backend.RequestScreenshot(path);
 
     /// <summary>Runs frames until the window closes, <see cref="RequestStop"/> or the quit time; returns the exit code.</summary>
-    public int Run()
+    public int Run() => crashGuard.Run(() =>
     {
-        try
+        while (!ShouldStop())
         {
-            while (!ShouldStop())
-            {
-                Step();
-            }
+            Step();
+        }
 
-            return 0;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"crash: {e.GetType().Name}: {e.Message}");
-            crashReporter.Report(e);
-            return CrashExitCode;
-        }
-    }
+        return 0;
+    });
 
     /// <summary>Waits as the loop would (a frame's time, or idle until input), then runs one frame.</summary>
     public void Step()
@@ -203,7 +195,7 @@ public sealed partial class DesktopHost : IDisposable
         }
 
         disposed = true;
-        AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
+        crashGuard.Dispose();
         Runtime.Dispose();
         audio.Dispose();
         backend.Dispose();
@@ -304,13 +296,5 @@ public sealed partial class DesktopHost : IDisposable
         }
 
         input.Pressed.Clear();
-    }
-
-    private void OnUnhandledException(object sender, UnhandledExceptionEventArgs e)
-    {
-        if (e.ExceptionObject is Exception exception)
-        {
-            crashReporter.Report(exception);
-        }
     }
 }

@@ -1,4 +1,4 @@
-using Cragmoor.Platform.Desktop;
+using Cragmoor.Platform.Device;
 
 namespace Cragmoor.Desktop.Tests;
 

@@ -30,4 +30,8 @@ public sealed class ScreenState
         safeArea = newSafeArea;
         Changed?.Invoke();
     }
+
+    /// <summary>Size, density and safe area as the hosts log them, so a window and a headless run can be compared.</summary>
+    public override string ToString() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Width}x{Height} at {Dpi:0.#} dpi, safe area {SafeArea}");
 }

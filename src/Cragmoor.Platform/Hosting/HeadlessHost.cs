@@ -39,6 +39,8 @@ public sealed class HeadlessHost : IDisposable
             TouchSupported = Options.TouchSupported,
             Seed = Options.Seed,
         });
+        Runtime.Screen.Dpi = Options.Dpi;
+        Runtime.Screen.Resize(Options.ScreenWidth, Options.ScreenHeight, Options.SafeArea);
         Runtime.Services.Set(new Device.DeviceInfo
         {
             Language = Options.Language,

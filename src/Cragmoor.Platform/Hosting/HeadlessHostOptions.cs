@@ -6,6 +6,12 @@ public sealed record HeadlessHostOptions
 
     public int ScreenHeight { get; init; } = 1080;
 
+    /// <summary>The part of the screen clear of cut-outs (origin bottom left); the whole screen when none.</summary>
+    public Mathematics.Rect? SafeArea { get; init; }
+
+    /// <summary>The screen's density, so distances meant in millimetres come out as on the device.</summary>
+    public float Dpi { get; init; } = 96f;
+
     /// <summary>The data folder; a new temporary folder (removed on dispose) when none.</summary>
     public string? DataFolder { get; init; }
 

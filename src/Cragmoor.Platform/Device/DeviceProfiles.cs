@@ -1,8 +1,8 @@
 using Cragmoor.Platform.Mathematics;
 
-namespace Cragmoor.Platform.Desktop;
+namespace Cragmoor.Platform.Device;
 
-/// <summary>The screens a desktop user can pick to see the app as a phone or tablet shows it.</summary>
+/// <summary>The screens a desktop user (or a headless run) can pick to see the app as a phone or tablet shows it.</summary>
 public static class DeviceProfiles
 {
     /// <summary>The width of a phone's camera cut-out, in screen pixels.</summary>

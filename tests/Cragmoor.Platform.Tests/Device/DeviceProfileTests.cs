@@ -1,7 +1,7 @@
-using Cragmoor.Platform.Desktop;
+using Cragmoor.Platform.Device;
 using Cragmoor.Platform.Mathematics;
 
-namespace Cragmoor.Desktop.Tests;
+namespace Cragmoor.Platform.Tests.Device;
 
 public sealed class DeviceProfileTests
 {

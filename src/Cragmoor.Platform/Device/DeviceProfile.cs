@@ -1,11 +1,11 @@
 using Cragmoor.Platform.Mathematics;
 
-namespace Cragmoor.Platform.Desktop;
+namespace Cragmoor.Platform.Device;
 
 /// <summary>
-/// A screen the app targets, shown in a desktop window: its size in pixels, the part a cut-out
-/// covers, and the safe area that follows from it (origin bottom left). A profile without a size
-/// (desktop) takes the window as it is. <see cref="Dpi"/> is the density a real device of that
+/// A screen the app targets, shown in a desktop window or run headless: its size in pixels, the
+/// part a cut-out covers, and the safe area that follows from it (origin bottom left). A profile
+/// without a size (desktop) takes the window as it is. <see cref="Dpi"/> is the density a real device of that
 /// size has, so distances meant in millimetres (drag thresholds) come out right.
 /// </summary>
 public sealed record DeviceProfile(string Name, int Width, int Height, Rect? CutOut, string Model, float Dpi = 96f)

@@ -22,9 +22,18 @@ internal sealed class DemoScene : Component
     public const string AlertShownLogLine = "test pattern: alert shown";
     public const string AlertAnsweredLogLine = "test pattern: alert answered ";
 
+    // What the pattern sampled, so a test driving the window can wait for it (see TestPatternInputReport).
+    public const string PointerLogLine = "test pattern: pointer rests at ";
+    public const string MouseDownLogLine = "test pattern: mouse down on ";
+    public const string MouseUpLogLine = "test pattern: mouse up";
+    public const string KeyDownLogLine = "test pattern: key down ";
+    public const string KeyUpLogLine = "test pattern: key up ";
+    public const string NothingPressed = "nothing";
+
     /// <summary>The alert's buttons: D shows it, T a toast.</summary>
     public static readonly string[] AlertButtons = ["OK", "Later"];
 
+    private readonly TestPatternInputReport inputReport = new();
     private Button? button;
     private RectTransform? safeArea;
     private (int, int, Rect) fittedFor;
@@ -41,6 +50,7 @@ internal sealed class DemoScene : Component
 
     protected override void OnUpdate()
     {
+        inputReport.Update();
         var screen = Runtime.Current.Screen;
         if (safeArea is not null && fittedFor != (screen.Width, screen.Height, screen.SafeArea))
         {

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Cragmoor.Desktop.Tests.Support;
+using Cragmoor.Platform.Input;
 
 namespace Cragmoor.Desktop.Tests;
 
@@ -16,56 +18,56 @@ public sealed partial class InputWindowTests(XDisplay display) : IDisposable
     [Fact]
     public void AMousePressReachesTheButtonAndEscapeIsSeenAsTheBackKey()
     {
-        using var run = new CragmoorProcess(display.Name, "--test-pattern", "--data-dir", folder.File("data"), "--no-sound", "--window", "1280x720", "--quit-after", "30");
-        var (left, top, height) = WaitForWindow(run);
+        using var run = StartTestPattern();
+        using var user = OpenUser(run);
 
-        using var user = new XTest(display.Name);
-        var button = TestPatternLayout.Button.Center;
-        user.Click(left + (int)button.X, top + height - (int)button.Y);
+        Assert.Equal("Button", user.Click(TestPatternLayout.Button.Center));
         Assert.True(run.WaitForLine(DemoScene.ButtonLogLine, Patience) is not null, run.Output);
 
         Assert.DoesNotContain(run.Lines, l => l.Contains(DemoScene.BackLogLine, StringComparison.Ordinal));
-        user.Press(XTest.EscapeKey);
+        user.Press(Key.Escape);
         Assert.True(run.WaitForLine(DemoScene.BackLogLine, Patience) is not null, run.Output);
     }
 
     [Fact]
     public void AnAlertIsModalAndAnsweredWithTheMouseOrTheKeyboard()
     {
-        using var run = new CragmoorProcess(display.Name, "--test-pattern", "--data-dir", folder.File("data"), "--no-sound", "--window", "1280x720", "--quit-after", "30");
-        var (left, top, height) = WaitForWindow(run);
-        using var user = new XTest(display.Name);
-        user.MoveTo(left + 640, top + 100);
+        using var run = StartTestPattern();
+        using var user = OpenUser(run);
+        user.MoveTo(new Vector2(640, 620));
 
-        user.Press(XTest.DKey);
+        user.Press(Key.D);
         Assert.True(run.WaitForLine(DemoScene.AlertShownLogLine, Patience) is not null, run.Output);
-        Thread.Sleep(300);
 
-        // The veil takes the press meant for the button below it.
-        var below = TestPatternLayout.Button.Center;
-        user.Click(left + (int)below.X, top + height - (int)below.Y);
-        Thread.Sleep(500);
+        // The veil takes the press meant for the button below it. The button would have logged
+        // its click before the pattern logged the release, so by then its line would be here.
+        Assert.Equal("Alert", user.Click(TestPatternLayout.Button.Center));
         Assert.DoesNotContain(run.Lines, l => l.Contains(DemoScene.ButtonLogLine, StringComparison.Ordinal));
 
         // Two buttons of 160 with a gap of 16, centred 100 below the middle of the screen.
-        user.Click(left + 640 + 88, top + (height / 2) + 100);
+        Assert.Equal("Button 1", user.Click(new Vector2(640 + 88, 360 - 100)));
         Assert.True(run.WaitForLine(DemoScene.AlertAnsweredLogLine + "1", Patience) is not null, run.Output);
 
-        user.Press(XTest.DKey);
-        Thread.Sleep(300);
-        user.Press(XTest.EnterKey);
+        var mark = run.LineCount;
+        user.Press(Key.D);
+        Assert.True(run.WaitForLine(DemoScene.AlertShownLogLine, Patience, mark) is not null, run.Output);
+        user.Press(Key.Enter);
         Assert.True(run.WaitForLine(DemoScene.AlertAnsweredLogLine + "0", Patience) is not null, run.Output);
     }
 
-    private static (int Left, int Top, int Height) WaitForWindow(CragmoorProcess run)
+    private CragmoorProcess StartTestPattern() =>
+        new(display.Name, "--test-pattern", "--data-dir", folder.File("data"), "--no-sound", "--window", "1280x720", "--quit-after", "30");
+
+    /// <summary>A user at the window once it is open and the pattern loaded.</summary>
+    private TestPatternUser OpenUser(CragmoorProcess run)
     {
         var opened = run.WaitForLine("desktop: window", Patience);
         Assert.True(opened is not null, run.Output);
         Assert.NotNull(run.WaitForLine("Scene 'Demo' loaded", Patience));
         var match = WindowLine().Match(opened);
         Assert.True(match.Success, opened);
-        Thread.Sleep(500);
-        return (int.Parse(match.Groups["x"].Value, CultureInfo.InvariantCulture), int.Parse(match.Groups["y"].Value, CultureInfo.InvariantCulture), int.Parse(match.Groups["h"].Value, CultureInfo.InvariantCulture));
+        int Number(string name) => int.Parse(match.Groups[name].Value, CultureInfo.InvariantCulture);
+        return new TestPatternUser(display.Name, run, Number("x"), Number("y"), Number("h"));
     }
 
     [GeneratedRegex(@"window (?<w>\d+)x(?<h>\d+) at (?<x>-?\d+),(?<y>-?\d+)")]

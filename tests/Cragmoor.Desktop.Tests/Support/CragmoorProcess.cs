@@ -77,22 +77,33 @@ public sealed class CragmoorProcess : IDisposable
         return process.ExitCode;
     }
 
-    /// <summary>Waits for a line containing the text; returns it, or null when the time ran out.</summary>
-    public string? WaitForLine(string text, TimeSpan limit)
+    /// <summary>Lines collected so far: a mark from which to wait for what comes next.</summary>
+    public int LineCount => lines.Count;
+
+    /// <summary>Waits for a line containing the text, at or after line <paramref name="from"/>; returns it, or null when the time ran out.</summary>
+    public string? WaitForLine(string text, TimeSpan limit, int from = 0)
     {
+        string? found = null;
+        WaitUntil(all => (found = all.Skip(from).FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal))) is not null, limit);
+        return found;
+    }
+
+    /// <summary>Waits until the lines so far satisfy the condition; false when the time ran out or the command ended first.</summary>
+    public bool WaitUntil(Func<IReadOnlyList<string>, bool> condition, TimeSpan limit)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
         var end = DateTime.UtcNow + limit;
         while (true)
         {
-            var found = lines.FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal));
-            if (found is not null)
+            if (condition(Lines))
             {
-                return found;
+                return true;
             }
 
             var left = end - DateTime.UtcNow;
             if (left <= TimeSpan.Zero || process.HasExited && !lineArrived.Wait(100))
             {
-                return lines.FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal));
+                return condition(Lines);
             }
 
             lineArrived.Wait(left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));

@@ -1,13 +1,14 @@
 using System.Runtime.InteropServices;
+using Cragmoor.Platform.Input;
 
 namespace Cragmoor.Desktop.Tests.Support;
 
-/// <summary>Presses the mouse and keys on an X display as a user would, through the XTest extension.</summary>
+/// <summary>
+/// Moves the pointer and presses the mouse and keys on an X display, through the XTest extension.
+/// It only sends: whoever drives it waits for the app to have seen each change (see <see cref="TestPatternUser"/>).
+/// </summary>
 public sealed partial class XTest : IDisposable
 {
-    public const uint EscapeKey = 0xff1b;
-    public const uint EnterKey = 0xff0d;
-    public const uint DKey = 0x64;
     private readonly nint display;
 
     public XTest(string displayName)
@@ -24,31 +25,32 @@ public sealed partial class XTest : IDisposable
     {
         _ = XTestFakeMotionEvent(display, -1, x, y, 0);
         _ = XFlush(display);
-        Thread.Sleep(150);
     }
 
-    public void Click(int x, int y)
+    /// <summary>Presses or releases the left button where the pointer is.</summary>
+    public void Button(bool down)
     {
-        MoveTo(x, y);
-        _ = XTestFakeButtonEvent(display, 1, 1, 0);
-        _ = XFlush(display);
-        Thread.Sleep(120);
-        _ = XTestFakeButtonEvent(display, 1, 0, 0);
+        _ = XTestFakeButtonEvent(display, 1, down ? 1 : 0, 0);
         _ = XFlush(display);
     }
 
-    /// <summary>Presses and releases the key of an X keysym.</summary>
-    public void Press(uint keysym)
+    /// <summary>Presses or releases a key (those the tests use).</summary>
+    public void Key(Key key, bool down)
     {
-        var keycode = XKeysymToKeycode(display, keysym);
-        _ = XTestFakeKeyEvent(display, keycode, 1, 0);
-        _ = XFlush(display);
-        Thread.Sleep(120);
-        _ = XTestFakeKeyEvent(display, keycode, 0, 0);
+        var keycode = XKeysymToKeycode(display, Keysym(key));
+        _ = XTestFakeKeyEvent(display, keycode, down ? 1 : 0, 0);
         _ = XFlush(display);
     }
 
     public void Dispose() => _ = XCloseDisplay(display);
+
+    private static uint Keysym(Key key) => key switch
+    {
+        Platform.Input.Key.Escape => 0xff1b,
+        Platform.Input.Key.Enter => 0xff0d,
+        Platform.Input.Key.D => 0x64,
+        _ => throw new ArgumentOutOfRangeException(nameof(key), key, "No keysym for this key."),
+    };
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string name);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Cragmoor.Platform.Graphics;
 using Cragmoor.Platform.Video;
 
@@ -80,24 +81,33 @@ public sealed class VideoFrameBuffersTests
             }
         });
 
+        // Enough copies taken while the decoder writes that a torn hand-over would show; the
+        // deadline only stops a broken hand-over from hanging the run.
+        const int wanted = 50;
         var copies = 0;
-        var deadline = DateTime.UtcNow.AddSeconds(0.5);
-        while (DateTime.UtcNow < deadline)
+        var deadline = Stopwatch.StartNew();
+        try
         {
-            if (frames.CopyLatestTo(texture))
+            while (copies < wanted)
             {
-                copies++;
-                var first = texture.Pixels32[0];
-                foreach (var pixel in texture.Pixels32)
+                Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(60), $"only {copies} new pictures in 60 s");
+                if (frames.CopyLatestTo(texture))
                 {
-                    Assert.Equal(first, pixel);
+                    copies++;
+                    var first = texture.Pixels32[0];
+                    foreach (var pixel in texture.Pixels32)
+                    {
+                        Assert.Equal(first, pixel);
+                    }
                 }
             }
         }
-
-        await stop.CancelAsync();
-        await decoder;
-        Assert.True(copies > 10, $"{copies} copies");
+        finally
+        {
+            // A failed check must not leave the decoder spinning for the rest of the run.
+            await stop.CancelAsync();
+            await decoder;
+        }
     }
 
     private static void Publish(VideoFrameBuffers frames, byte blue)

@@ -20,6 +20,9 @@ internal static class HeadlessRun
     /// <summary>Where a headless run's gallery keeps saved pictures, inside its data folder.</summary>
     public const string PicturesFolderName = "Pictures";
 
+    /// <summary>How often a headless run logs its memory, in seconds of app time, so a long run shows a leak.</summary>
+    public const double MemoryReportSeconds = 60.0;
+
     public static int Run(LaunchOptions options, string dataFolder)
     {
         if (options.Screenshot is not null)
@@ -36,7 +39,8 @@ internal static class HeadlessRun
         var clock = Stopwatch.StartNew();
         var code = guard.Run(() =>
         {
-            host.RunUntil(() => complete || host.Runtime.QuitRequested, seconds);
+            var memory = new MemoryReport(host.Runtime, MemoryReportSeconds);
+            host.RunUntil(() => memory.Due() || complete || host.Runtime.QuitRequested, seconds);
             return 0;
         });
         Log.Info($"cragmoor: headless, {host.Runtime.Time.FrameCount} frames ({host.Runtime.Time.UnscaledNow:0.##} s of app time) in {clock.Elapsed.TotalSeconds:0.00} s; bye");
@@ -72,10 +76,22 @@ internal static class HeadlessRun
             Dpi = profile.Dpi,
             Language = options.Language is { } code ? DeviceInfo.FromCode(code) : DeviceInfo.FromCulture(System.Globalization.CultureInfo.CurrentUICulture),
             Country = options.Country ?? "",
+            Seed = options.Seed,
+
+            // A fault is logged and the run goes on, as it does in the window; tests fail on them instead.
+            FailOnFault = false,
         });
 
         // The host logs to memory; the console and the log file keep their lines too.
         Log.SetSinks([host.Log, .. sinks]);
+        foreach (var entry in host.Log.Entries)
+        {
+            // What the host said while it started (the random seed among it) reaches them as well.
+            foreach (var sink in sinks)
+            {
+                sink.Write(entry);
+            }
+        }
 
         var services = host.Runtime.Services;
         DataFolderServices.Install(services, host.DataFolder, host.Log);

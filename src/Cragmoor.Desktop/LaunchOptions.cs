@@ -40,6 +40,9 @@ internal sealed record LaunchOptions
 
     public bool Robot { get; init; }
 
+    /// <summary>The seed of the run's random, to replay a run; a fresh one, logged at start, when not given.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>A state the app walks into by itself for screenshots and demos (see <c>--showcase</c>).</summary>
     public string? Showcase { get; init; }
 
@@ -86,6 +89,9 @@ internal sealed record LaunchOptions
           --showcase NAME          walk into a state by itself, for screenshots: category-0 to
                                    category-4 (the catalogue on that category), downloading (a
                                    video being fetched), ending (a puzzle's ending screen)
+          --seed N                 the seed of every random choice the app and its robots make;
+                                   the same seed replays a headless run exactly (a run without
+                                   one logs the seed it drew)
           --test-pattern           show the drawing test pattern instead of the app
           --server URL|embedded|none  the maker's file server: embedded (default: started inside
                                    the app on a free loopback port), none, or its address
@@ -123,6 +129,7 @@ internal sealed record LaunchOptions
                 "--screenshot" => options with { Screenshot = Next() },
                 "--content" => options with { Content = ParseContent(Next()) },
                 "--robot" => options with { Robot = true },
+                "--seed" => options with { Seed = ParseSeed(Next()) },
                 "--showcase" => options with { Showcase = ParseShowcase(Next()) },
                 "--test-pattern" => options with { TestPattern = true },
                 "--server" => options with { Server = ParseServer(Next()) },
@@ -137,6 +144,11 @@ internal sealed record LaunchOptions
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id is >= 1000 and < 10000
             ? id
             : throw new ArgumentException($"--content wants a content id such as 3001, not {text}.");
+
+    private static int ParseSeed(string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+            ? seed
+            : throw new ArgumentException($"--seed wants a whole number, not {text}.");
 
     private static double ParseSeconds(string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && double.IsFinite(seconds)

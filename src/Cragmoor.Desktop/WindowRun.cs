@@ -47,5 +47,6 @@ internal static class WindowRun
         QuitAfter = options.QuitAfter,
         ScreenshotPath = options.Screenshot is { } path ? Path.GetFullPath(path) : null,
         Sound = options.Sound,
+        Seed = options.Seed,
     };
 }

@@ -76,6 +76,7 @@ public sealed partial class DesktopHost : IDisposable
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             TouchSupported = false,
+            Seed = options.Seed,
         });
         Runtime.Screen.Dpi = profile.Dpi;
         Runtime.Screen.Resize(screenWidth, screenHeight, profile.CutOut is null ? null : profile.SafeArea);

@@ -32,4 +32,7 @@ public sealed record DesktopHostOptions
 
     /// <summary>Keep the loop at the frame-rate target even when nothing changes (the benchmark measures frames).</summary>
     public bool NeverIdle { get; init; }
+
+    /// <summary>The seed of the run's random; a fresh one, logged at start, when not given.</summary>
+    public int? Seed { get; init; }
 }

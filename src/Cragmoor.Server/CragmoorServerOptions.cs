@@ -25,6 +25,9 @@ public sealed class CragmoorServerOptions
         set => Volatile.Write(ref slowBytesPerSecond, value);
     }
 
+    /// <summary>Request paths whose body stops part way until the test releases it.</summary>
+    public ResponseHold Hold { get; } = new();
+
     /// <summary>Request paths answered with 500 whatever they name.</summary>
     public FaultPaths ServerErrorPaths { get; } = new();
 

@@ -46,8 +46,19 @@ internal sealed class FileResponder(CragmoorServerOptions options)
         var cutAfter = options.CutHalfWayPaths.Contains(path) ? range.Length / 2 : long.MaxValue;
         var bytesPerSecond = options.SlowPaths.Contains(path) ? Math.Max(1, options.SlowBytesPerSecond) : 0;
 
+        var count = Math.Min(range.Length, cutAfter);
+        var holdAfter = options.Hold.Paths.Contains(path) ? Math.Max(0, options.Hold.AfterBytes) : long.MaxValue;
+
         stream.Seek(range.Start, SeekOrigin.Begin);
-        var copied = await CopyAsync(context, stream, Math.Min(range.Length, cutAfter), bytesPerSecond);
+        var copied = await CopyAsync(context, stream, Math.Min(count, holdAfter), bytesPerSecond);
+        if (copied && holdAfter < count)
+        {
+            // The client must have the first part in hand while it waits, not in a server buffer.
+            await response.Body.FlushAsync(context.RequestAborted);
+            await options.Hold.WaitAsync(context.RequestAborted);
+            copied = await CopyAsync(context, stream, count - holdAfter, bytesPerSecond);
+        }
+
         if (copied && cutAfter < range.Length)
         {
             await response.Body.FlushAsync(context.RequestAborted);

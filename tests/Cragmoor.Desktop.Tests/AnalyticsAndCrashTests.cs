@@ -65,4 +65,19 @@ public sealed class AnalyticsAndCrashTests : IDisposable
         Assert.Contains("line 50", report, StringComparison.Ordinal);
         Assert.DoesNotContain("line 49\n", report, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void TheCrashGuardReportsWhatTheFrameLoopThrewAndEndsWithTheCrashCode()
+    {
+        var reporter = new DesktopCrashReporter(folder.Path, new MemoryLogSink());
+        using var guard = new CrashGuard(reporter);
+
+        Assert.Equal(3, guard.Run(() => 3));
+        Assert.False(File.Exists(reporter.Path));
+
+        var code = guard.Run(() => throw new InvalidOperationException("the nest fell over"));
+
+        Assert.Equal(Platform.Desktop.DesktopHost.CrashExitCode, code);
+        Assert.Contains("InvalidOperationException: the nest fell over", File.ReadAllText(reporter.Path), StringComparison.Ordinal);
+    }
 }

@@ -19,7 +19,7 @@ public sealed class CommandTests : IDisposable
         using (run)
         {
             Assert.Equal(0, code);
-            foreach (var option in new[] { "--window", "--device-profile", "--data-dir", "--language", "--country", "--content", "--robot", "--headless", "--screenshot", "--quit-after", "--server", "--list-notifications", "--bench-render" })
+            foreach (var option in new[] { "--window", "--device-profile", "--data-dir", "--language", "--country", "--content", "--robot", "--headless", "--screenshot", "--quit-after", "--server", "--list-notifications", "--bench-render", "--seed" })
             {
                 Assert.Contains(option, run.Output, StringComparison.Ordinal);
             }
@@ -35,6 +35,7 @@ public sealed class CommandTests : IDisposable
     [InlineData("--quit-after", "-1")]
     [InlineData("--server", "ftp://example.org")]
     [InlineData("--data-dir")]
+    [InlineData("--seed", "seven")]
     public void AWrongOptionEndsWithUsageErrorAndSaysWhy(params string[] args)
     {
         var (code, run) = CragmoorProcess.RunToEnd(null, Limit, args);
@@ -83,6 +84,52 @@ public sealed class CommandTests : IDisposable
         {
             Assert.True(code == 0, run.Output);
             Assert.Contains(run.Lines, l => l.Contains("headless, 60 frames", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void ASeededHeadlessRobotReplaysTheSameEventsOnThePhonesScreen()
+    {
+        List<string> Play(string name)
+        {
+            var data = System.IO.Path.Combine(folder.Path, name);
+            var (code, run) = CragmoorProcess.RunToEnd(null, TimeSpan.FromSeconds(120),
+                "--headless", "--robot", "--seed", "7", "--quit-after", "30", "--device-profile", "phone", "--data-dir", data, "--no-sound");
+            using (run)
+            {
+                Assert.True(code == 0, run.Output);
+                Assert.Contains(run.Lines, l => l.EndsWith("random seed 7", StringComparison.Ordinal));
+
+                // The camera's cut-out on the left is outside the safe area, as in the window.
+                var safe = DeviceProfiles.Phone.SafeArea;
+                Assert.Contains(run.Lines, l => l.Contains("headless: screen 2340x1080 ", StringComparison.Ordinal) && l.Contains($"safe area {safe}", StringComparison.Ordinal));
+                Assert.True(safe.X > 0);
+            }
+
+            // Events with their parameters, without the wall-clock time they were written at.
+            return [.. File.ReadLines(System.IO.Path.Combine(data, JsonLinesAnalyticsClient.FileName)).Select(line =>
+            {
+                using var entry = System.Text.Json.JsonDocument.Parse(line);
+                return $"{entry.RootElement.GetProperty("name").GetString()} {entry.RootElement.GetProperty("parameters").GetRawText()}";
+            })];
+        }
+
+        var first = Play("first");
+        var second = Play("second");
+
+        Assert.Contains(first, e => e.StartsWith("click_thumbnail ", StringComparison.Ordinal));
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void ARunWithoutASeedLogsTheSeedItDrew()
+    {
+        var (code, run) = CragmoorProcess.RunToEnd(null, Limit, "--headless", "--quit-after", "0.2", "--data-dir", folder.Path, "--test-pattern");
+        using (run)
+        {
+            Assert.True(code == 0, run.Output);
+            var line = Assert.Single(run.Lines, l => l.Contains("random seed ", StringComparison.Ordinal));
+            Assert.Matches(@"random seed (-?\d+) \(replay with --seed \1\)$", line);
         }
     }
 

@@ -9,7 +9,7 @@ public sealed class LaunchOptionsTests
     {
         var options = LaunchOptions.Parse([
             "--window", "800x600", "--device-profile", "tablet", "--data-dir", "/tmp/x", "--language", "KO", "--country", "kr",
-            "--quit-after", "1.5", "--screenshot", "a.png", "--headless", "--no-sound"]);
+            "--quit-after", "1.5", "--screenshot", "a.png", "--headless", "--no-sound", "--seed", "-7"]);
 
         Assert.Equal((800, 600), options.Window);
         Assert.Same(DeviceProfiles.Tablet, options.Profile);
@@ -20,6 +20,7 @@ public sealed class LaunchOptionsTests
         Assert.Equal("a.png", options.Screenshot);
         Assert.True(options.Headless);
         Assert.False(options.Sound);
+        Assert.Equal(-7, options.Seed);
         Assert.Empty(options.NotYetAvailable);
     }
 

@@ -20,9 +20,9 @@ public sealed class HttpServiceCompletionTests
         var request = service.GetText(server.Url("/egg"));
         request.Completed.Add(done => seen.Add((Environment.CurrentManagedThreadId, done.IsDone, done.Text)));
 
-        // Well after the transfer ended, nothing may be visible until the frame loop polls.
+        // Once the transfer has ended in the background, nothing may be visible until the frame loop polls.
         await answered.Task;
-        Thread.Sleep(200);
+        Assert.True(SpinWait.SpinUntil(() => service.RunningCount == 0, TimeSpan.FromSeconds(30)), "the transfer never finished");
         Assert.False(request.IsDone);
         Assert.False(request.Succeeded);
         Assert.Equal(0, request.StatusCode);

@@ -55,8 +55,7 @@ public sealed class ThumbnailDownloadTests
         var (app, server, _) = await VideosAsync();
         await using var _server = server;
         using var _app = app;
-        server.Options.SlowPaths.Add(DownloadTestServer.PackRequestPath(103, "EN"));
-        server.Options.SlowBytesPerSecond = 40_000;
+        server.Options.Hold.Paths.Add(DownloadTestServer.PackRequestPath(103, "EN"));
         var tile = app.TileOf(1103);
 
         app.Tap(tile.button);
@@ -66,20 +65,37 @@ public sealed class ThumbnailDownloadTests
         Assert.Equal(0, tile.button!.OnClick.Count);
 
         var fills = new List<float>();
+        void Sample()
+        {
+            if (tile.progressFill!.Owner.ActiveSelf)
+            {
+                fills.Add(tile.progressFill.FillAmount);
+                Assert.Equal(Thumbnail.DownloadDimAlpha, tile.fadeImage!.Color.A, 3);
+            }
+        }
+
+        // Held part way, the thumbnail shows a part of the bar and stays dimmed.
         Assert.True(app.Host.RunUntil(
             () =>
             {
-                if (tile.progressFill!.Owner.ActiveSelf)
-                {
-                    fills.Add(tile.progressFill.FillAmount);
-                    Assert.Equal(Thumbnail.DownloadDimAlpha, tile.fadeImage!.Color.A, 3);
-                }
+                Sample();
+                return server.Options.Hold.Waiting == 1 && tile.progressFill!.FillAmount > 0;
+            },
+            30));
+        app.Host.RunFrames(3);
+        Sample();
+        Assert.InRange(tile.progressFill!.FillAmount, 0.05f, 0.95f);
+        Assert.True(tile.IsDownloading);
 
+        server.Options.Hold.Release();
+        Assert.True(app.Host.RunUntil(
+            () =>
+            {
+                Sample();
                 return !tile.IsDownloading;
             },
-            60));
+            30));
 
-        Assert.True(fills.Count > 2, "the progress was never shown");
         Assert.Equal(fills.OrderBy(f => f), fills);
         Assert.False(ContentsDownloader.IsTargetDLC(SystemLanguage.English, 103));
         Assert.Same(tile.simbolMovieActive, tile.simbolImage!.Sprite);
@@ -98,21 +114,24 @@ public sealed class ThumbnailDownloadTests
         var (app, server, _) = await VideosAsync();
         await using var _server = server;
         using var _app = app;
-        server.Options.SlowPaths.Add(DownloadTestServer.PackRequestPath(101, "EN"));
-        server.Options.SlowBytesPerSecond = 30_000;
+        server.Options.Hold.Paths.Add(DownloadTestServer.PackRequestPath(101, "EN"));
         var first = app.TileOf(1101);
         var second = app.TileOf(1104);
 
         app.Tap(first.button);
         app.Dialogs.Answer(0);
-        app.Host.RunFor(0.3);
+        Assert.True(app.Host.RunUntil(() => server.Options.Hold.Waiting == 1, 30));
         app.Tap(second.button);
         app.Dialogs.Answer(0);
+        app.Host.RunFrames(3);
 
         Assert.True(first.IsDownloading);
         Assert.True(second.progressFill!.Owner.ActiveSelf);
         Assert.Equal(0f, second.progressFill.FillAmount);
-        Assert.True(app.Host.RunUntil(() => !first.IsDownloading && !second.IsDownloading, 90));
+
+        server.Options.Hold.Release();
+        Assert.True(app.Host.RunUntil(() => !first.IsDownloading && !second.IsDownloading, 30));
+        Assert.Same(first.simbolMovieActive, first.simbolImage!.Sprite);
         Assert.Same(second.simbolMovieActive, second.simbolImage!.Sprite);
     }
 

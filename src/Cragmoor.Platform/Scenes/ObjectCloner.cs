@@ -7,7 +7,7 @@ namespace Cragmoor.Platform.Scenes;
 
 /// <summary>
 /// Deep-copies an object tree. References to objects and components inside the copied tree are
-/// remapped to their copies (in fields, lists and arrays); references to anything outside stay
+/// remapped to their copies (in fields, lists, arrays, dictionaries and sets); references to anything outside stay
 /// as they are; assets are shared; event lists start empty and delegates are dropped, since
 /// components attach their handlers at creation; classes marked <see cref="TemplateDataAttribute"/>
 /// are copied with their references remapped.
@@ -172,6 +172,16 @@ internal sealed class ObjectCloner
             return list;
         }
 
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            return CopyDictionary((IDictionary)value, type);
+        }
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(HashSet<>))
+        {
+            return CopySet(value, type);
+        }
+
         if (type.GetCustomAttribute<TemplateDataAttribute>() is not null)
         {
             if (map.TryGetValue(value, out var done))
@@ -187,6 +197,33 @@ internal sealed class ObjectCloner
 
         _ = declaredType;
         return value;
+    }
+
+    private IDictionary CopyDictionary(IDictionary source, Type type)
+    {
+        var arguments = type.GetGenericArguments();
+        var comparer = type.GetProperty(nameof(Dictionary<int, int>.Comparer))!.GetValue(source);
+        var copy = (IDictionary)Activator.CreateInstance(type, comparer)!;
+        foreach (DictionaryEntry entry in source)
+        {
+            copy[MapValue(entry.Key, arguments[0])!] = MapValue(entry.Value, arguments[1]);
+        }
+
+        return copy;
+    }
+
+    private object CopySet(object source, Type type)
+    {
+        var elementType = type.GetGenericArguments()[0];
+        var comparer = type.GetProperty(nameof(HashSet<int>.Comparer))!.GetValue(source);
+        var copy = Activator.CreateInstance(type, comparer)!;
+        var add = type.GetMethod(nameof(HashSet<int>.Add))!;
+        foreach (var item in (IEnumerable)source)
+        {
+            add.Invoke(copy, [MapValue(item, elementType)]);
+        }
+
+        return copy;
     }
 
     private static readonly MethodInfo MemberwiseCloneMethod =

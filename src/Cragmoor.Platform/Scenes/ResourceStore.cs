@@ -34,7 +34,7 @@ public sealed class ResourceStore
     /// <summary>Adds a loader; later loaders are asked first, so a backend can override.</summary>
     public void RegisterLoader(IAssetLoader loader) => loaders.Insert(0, loader);
 
-    /// <summary>Registers the builder of a template; it runs once per run, on first use.</summary>
+    /// <summary>Registers the builder of a template; it runs on first use, and again after a release.</summary>
     public void RegisterTemplate(string path, Func<SceneObject> build)
     {
         templateBuilders[path] = build;
@@ -171,6 +171,24 @@ public sealed class ResourceStore
     /// <summary>The files at a resource path, one per extension.</summary>
     public IReadOnlyList<string> FilesAt(string path) =>
         Files().TryGetValue(Normalise(path), out var list) ? list : [];
+
+    /// <summary>
+    /// Forgets the built template whose root this is and destroys its tree (no hooks run: it never
+    /// had any), so a big one, a game with its pictures, does not stay for the rest of the run.
+    /// The next load builds it again; copies already made are not touched.
+    /// </summary>
+    public void ReleaseTemplate(SceneObject root)
+    {
+        foreach (var (path, template) in templates)
+        {
+            if (template.Root == root)
+            {
+                templates.Remove(path);
+                root.Destroy();
+                return;
+            }
+        }
+    }
 
     /// <summary>Forgets loaded file assets; the next load reads them again.</summary>
     public void UnloadUnused() => cache.Clear();

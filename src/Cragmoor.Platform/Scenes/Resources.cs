@@ -19,4 +19,6 @@ public static class Resources
     public static bool Exists(string path) => Store.Exists(path);
 
     public static void UnloadUnused() => Store.UnloadUnused();
+
+    public static void ReleaseTemplate(SceneObject root) => Store.ReleaseTemplate(root);
 }

@@ -47,6 +47,9 @@ public class GamePlayer : Component
         var scene = scenes.Create(RuntimeSceneName + LoadCounter.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         scenes.SetActive(scene);
         var player = SceneObject.Instantiate(template);
+
+        // The copy now holds the game's pictures; the template need not keep another set all run.
+        Resources.ReleaseTemplate(template.Owner);
         player.Owner.SetActive(true);
         Current.Value = player;
         scenes.UnloadAsync(previous, player.OnPreviousSceneUnloaded);

@@ -18,6 +18,8 @@ public sealed class TemplateTests
         probe.Partner = faceProbe;
         probe.Items = [face, back];
         probe.Slots = [back];
+        probe.Labels = new Dictionary<SceneObject, string>(ReferenceEqualityComparer.Instance) { [face] = "face up" };
+        probe.Marked = [back];
         probe.Counter = 7;
         faceProbe.Partner = probe;
         return root;
@@ -43,6 +45,17 @@ public sealed class TemplateTests
         Assert.NotSame(template.Root.GetComponent<Probe>()!.Items, probe.Items);
         Assert.Equal([back], probe.Slots);
         Assert.Equal(7, probe.Counter);
+
+        // Each copy has maps and sets of its own, keyed by its own objects: one shared with the
+        // template would collect every copy's entries for as long as the app runs.
+        var original = template.Root.GetComponent<Probe>()!;
+        Assert.NotSame(original.Labels, probe.Labels);
+        Assert.Equal("face up", Assert.Contains(face, probe.Labels));
+        Assert.Same(ReferenceEqualityComparer.Instance, probe.Labels.Comparer);
+        Assert.NotSame(original.Marked, probe.Marked);
+        Assert.Equal([back], probe.Marked);
+        probe.Labels[back] = "added";
+        Assert.Single(original.Labels);
         Assert.NotSame(template.Root.GetComponent<Probe>()!.Clicked, probe.Clicked);
     }
 
@@ -71,6 +84,16 @@ public sealed class TemplateTests
         var clone = SceneObject.Instantiate(again);
         Assert.Equal(["recorder.OnCreate", "recorder.OnEnable"], clone.Journal);
         Assert.NotNull(clone.Owner.Scene);
+
+        // Released, the tree goes without hooks and the copy lives on; the next load builds anew.
+        Resources.ReleaseTemplate(first.Root);
+        host.Step();
+        Assert.True(first.Root.IsDestroyed);
+        Assert.False(clone.IsDestroyed);
+        Assert.Empty(journal);
+        Assert.DoesNotContain("recorder.OnDestroy", clone.Journal);
+        Assert.NotSame(first, Resources.Load<Template>("test.recorder"));
+        Assert.Equal(2, builds);
     }
 
     [Fact]

@@ -9,6 +9,8 @@ public sealed class Probe : Component
     public Probe? Partner;
     public List<SceneObject> Items = [];
     public SceneObject[] Slots = [];
+    public Dictionary<SceneObject, string> Labels = [];
+    public HashSet<SceneObject> Marked = [];
     public Cragmoor.Platform.Events.EventList Clicked = new();
     public Action? Handler;
     public int Counter;

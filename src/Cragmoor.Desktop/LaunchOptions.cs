@@ -21,6 +21,12 @@ internal sealed record LaunchOptions
 
     public DeviceProfile Profile { get; init; } = DeviceProfiles.Desktop;
 
+    /// <summary>Whether the profile was asked for, not just the default.</summary>
+    public bool ProfileChosen { get; init; }
+
+    /// <summary>Walk every screen on every profile and language and report what does not fit.</summary>
+    public bool LayoutCheck { get; init; }
+
     public string? Language { get; init; }
 
     public string? Country { get; init; }
@@ -93,6 +99,12 @@ internal sealed record LaunchOptions
                                    the same seed replays a headless run exactly (a run without
                                    one logs the seed it drew)
           --test-pattern           show the drawing test pattern instead of the app
+          --layout-check           walk a first start through every screen on each device profile
+                                   in each language (or the --device-profile and --language
+                                   given), headless, and list every element off the screen or its
+                                   safe area, every text too big for its box or broken inside a
+                                   word, and every two controls over each other; exit code 1 when
+                                   there is any
           --server URL|embedded|none  the maker's file server: embedded (default: started inside
                                    the app on a free loopback port), none, or its address
 
@@ -123,7 +135,8 @@ internal sealed record LaunchOptions
                 "--quit-after" => options with { QuitAfter = ParseSeconds(Next()) },
                 "--data-dir" => options with { DataDir = Next() },
                 "--window" => options with { Window = ParseSize(Next()) },
-                "--device-profile" => options with { Profile = ParseProfile(Next()) },
+                "--device-profile" => options with { Profile = ParseProfile(Next()), ProfileChosen = true },
+                "--layout-check" => options with { LayoutCheck = true },
                 "--language" => options with { Language = ParseLanguage(Next()) },
                 "--country" => options with { Country = ParseCountry(Next()) },
                 "--screenshot" => options with { Screenshot = Next() },

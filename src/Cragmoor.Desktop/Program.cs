@@ -54,6 +54,11 @@ if (options.BenchRender)
     return RenderBenchmark.Run(options, dataFolder.Path);
 }
 
+if (options.LayoutCheck)
+{
+    return LayoutCheckRun.Run(options, dataFolder.Path);
+}
+
 if (options.BenchVideo)
 {
     return VideoBenchmark.Run(options, dataFolder.Path);

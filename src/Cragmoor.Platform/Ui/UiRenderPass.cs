@@ -17,6 +17,7 @@ public sealed class UiRenderPass : IRenderPass
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> sortingRoots = [];
     private readonly List<Graphic> drawOrder = [];
+    private readonly List<UiDrawnState> drawStates = [];
     private int nextRegistration;
 
     public int Order => 100;
@@ -45,6 +46,9 @@ public sealed class UiRenderPass : IRenderPass
     /// <summary>Every active graphic the last frame visited, back to front (drawn or clipped away).</summary>
     public IReadOnlyList<Graphic> DrawOrder => drawOrder;
 
+    /// <summary>How each graphic of <see cref="DrawOrder"/> was drawn: its faded alpha, its clip, whether a mask hid it.</summary>
+    public IReadOnlyList<UiDrawnState> DrawStates => drawStates;
+
     /// <summary>
     /// The graphics under a screen point, front first, from the last frame's drawing order. The
     /// caller keeps the list, so asking every frame allocates nothing.
@@ -66,6 +70,7 @@ public sealed class UiRenderPass : IRenderPass
     {
         LayoutSystem.RunIfPresent();
         drawOrder.Clear();
+        drawStates.Clear();
         CollectSortingRoots();
         foreach (var canvas in sortingRoots)
         {
@@ -193,6 +198,7 @@ public sealed class UiRenderPass : IRenderPass
         if (graphic is not null)
         {
             drawOrder.Add(graphic);
+            drawStates.Add(new UiDrawnState(alpha, context.Clip, drawGraphic));
             if (drawGraphic)
             {
                 graphic.AddToRenderList(list, context with { Alpha = alpha });

@@ -63,6 +63,29 @@ internal static class LineBreaker
         }
     }
 
+    /// <summary>
+    /// Whether a break between two lines of one paragraph falls where word wrapping allows none:
+    /// inside a space-separated word, or against the rules for Chinese and Japanese.
+    /// </summary>
+    public static bool BreaksInsideWord(string text, IReadOnlyList<TextLine> lines)
+    {
+        for (var l = 1; l < lines.Count; l++)
+        {
+            var start = lines[l].Start;
+            if (start <= 0 || start >= text.Length || text[start - 1] == '\n')
+            {
+                continue;
+            }
+
+            if (!CanBreakBefore(text, start, TextWrap.Word))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static float Width(string text, ShapedParagraph paragraph, int start, int end)
     {
         while (end > start && IsSpace(text[paragraph.Start + end - 1]))

@@ -13,6 +13,9 @@ namespace Cragmoor.Platform.Ui;
 /// </summary>
 public class Text : Graphic, ILayoutElement
 {
+    // Measured sizes this close to the box still count as inside it.
+    private const float FitSlack = 0.01f;
+
     private string content = "";
     private float fontSize = 32f;
     private UiAlignment alignment = UiAlignment.UpperLeft;
@@ -31,6 +34,10 @@ public class Text : Graphic, ILayoutElement
     // The best-fit size and what it was found for, so a steady frame measures nothing.
     private TextFitKey fitKey;
     private float fitSize;
+
+    // The layout at the shown size, for the overflow and word-break checks.
+    private TextShownKey shownKey;
+    private TextLayout? shownLayout;
 
     /// <summary>The string shown.</summary>
     public string Content
@@ -115,6 +122,23 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>
+    /// Whether the text, laid out at the size it is shown, is wider or taller than its rectangle:
+    /// a word wider than the box, lines past the bottom, or a line let run past the sides.
+    /// </summary>
+    public bool OverflowsBox
+    {
+        get
+        {
+            var layout = ShownLayout();
+            var size = RectTransform.Rect.Size;
+            return layout is not null && (layout.Width > size.X + FitSlack || layout.Height > size.Y + FitSlack);
+        }
+    }
+
+    /// <summary>Whether a line break of the shown layout falls inside a word (never for a break the CJK rules allow).</summary>
+    public bool BreaksInsideWord => ShownLayout()?.BreaksInsideWord ?? false;
+
     public float MinWidth => 0f;
 
     public float FlexibleWidth => -1f;
@@ -189,6 +213,27 @@ public class Text : Graphic, ILayoutElement
         texture = null;
         renderedKey = default;
         fitKey = default;
+        shownLayout = null;
+    }
+
+    /// <summary>The text laid out in canvas units at the size it is shown, as it is wrapped; none when empty.</summary>
+    private TextLayout? ShownLayout()
+    {
+        if (content.Length == 0)
+        {
+            return null;
+        }
+
+        var wraps = horizontalOverflow == TextOverflow.Wrap;
+        var key = new TextShownKey(content, ShownFontSize, wraps, lineSpacing, RectTransform.Rect.Width);
+        if (shownLayout is null || key != shownKey)
+        {
+            shownKey = key;
+            var style = StyleAt(key.FontSize, wraps ? TextWrap.Word : TextWrap.None);
+            shownLayout = TextRenderer.Layout(content, key.FontSize, wraps ? key.Width : null, style.Wrap, lineSpacing);
+        }
+
+        return shownLayout;
     }
 
     /// <summary>The largest size in the best-fit range at which the text fits a box of this size.</summary>
@@ -221,7 +266,7 @@ public class Text : Graphic, ILayoutElement
         {
             var middle = (low + high) / 2;
             var measured = TextRenderer.Measure(content, StyleAt(middle, wraps ? TextWrap.Word : TextWrap.None), wraps ? width : null);
-            if (measured.Width <= width + 0.01f && measured.Height <= height + 0.01f)
+            if (measured.Width <= width + FitSlack && measured.Height <= height + FitSlack)
             {
                 best = middle;
                 low = middle + 1;

@@ -1,0 +1,4 @@
+namespace Cragmoor.Platform.Ui;
+
+/// <summary>What the layout of a text at its shown size depends on.</summary>
+internal readonly record struct TextShownKey(string? Content, float FontSize, bool Wraps, float LineSpacing, float Width);

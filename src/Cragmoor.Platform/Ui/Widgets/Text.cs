@@ -22,6 +22,8 @@ public class Text : Graphic, ILayoutElement
     private TextOverflow horizontalOverflow = TextOverflow.Wrap;
     private bool verticalOverflow;
     private bool bestFit;
+    private bool shrinkBeforeWrap;
+    private bool balancedLines;
     private float minFontSize = 10f;
     private float maxFontSize = 40f;
     private float lineSpacing = 1f;
@@ -79,6 +81,23 @@ public class Text : Graphic, ILayoutElement
         set => Change(ref bestFit, value);
     }
 
+    /// <summary>
+    /// With best fit, shrinks the text toward the minimum size to keep each paragraph on one line
+    /// before letting it wrap: for buttons and short labels.
+    /// </summary>
+    public bool ShrinkBeforeWrap
+    {
+        get => shrinkBeforeWrap;
+        set => Change(ref shrinkBeforeWrap, value);
+    }
+
+    /// <summary>Wraps into as many lines as filling each line would, but with the lines as even as they can be.</summary>
+    public bool BalancedLines
+    {
+        get => balancedLines;
+        set => Change(ref balancedLines, value);
+    }
+
     public float MinFontSize
     {
         get => minFontSize;
@@ -103,6 +122,9 @@ public class Text : Graphic, ILayoutElement
     /// <summary>The size the text is set at now: the font size, or the best fit for the rectangle.</summary>
     public float ShownFontSize => bestFit ? FitFontSize(RectTransform.Rect.Size.X, RectTransform.Rect.Size.Y) : fontSize;
 
+    /// <summary>The width of the widest line at the size the text is shown, wrapped as it is shown, in canvas units.</summary>
+    public float ShownWidth => ShownLayout()?.Width ?? 0f;
+
     /// <summary>The width of the text on one line per paragraph, in canvas units, measured from the font.</summary>
     public float PreferredWidth => content.Length == 0 ? 0f : TextRenderer.Measure(content, StyleAt(fontSize, TextWrap.None)).Width;
 
@@ -116,9 +138,7 @@ public class Text : Graphic, ILayoutElement
                 return 0f;
             }
 
-            var wraps = horizontalOverflow == TextOverflow.Wrap;
-            float? width = wraps ? RectTransform.Rect.Width : null;
-            return TextRenderer.Measure(content, StyleAt(fontSize, wraps ? TextWrap.Word : TextWrap.None), width).Height;
+            return LayoutAt(fontSize, RectTransform.Rect.Width).Height;
         }
     }
 
@@ -162,7 +182,7 @@ public class Text : Graphic, ILayoutElement
     public void EnsureTexture(float pixelsPerUnit)
     {
         var rect = RectTransform.Rect;
-        var key = new TextRenderKey(content, ShownFontSize, alignment, horizontalOverflow, verticalOverflow, lineSpacing, rect, pixelsPerUnit);
+        var key = new TextRenderKey(content, ShownFontSize, alignment, WrapMode, verticalOverflow, lineSpacing, rect, pixelsPerUnit);
         if (texture is not null && key == renderedKey)
         {
             return;
@@ -178,12 +198,12 @@ public class Text : Graphic, ILayoutElement
 
         var size = key.FontSize;
         var wraps = horizontalOverflow == TextOverflow.Wrap;
-        var style = StyleAt(size * pixelsPerUnit, wraps ? TextWrap.Word : TextWrap.None);
+        var style = StyleAt(size * pixelsPerUnit, WrapMode);
         var box = rect;
         if (!wraps || verticalOverflow)
         {
             // Text allowed past the rectangle gets a box as large as it is, placed by the alignment.
-            var measured = TextRenderer.Measure(content, StyleAt(size, wraps ? TextWrap.Word : TextWrap.None), wraps ? rect.Width : null);
+            var measured = LayoutAt(size, rect.Width).Measurement;
             box = GrowBox(rect, measured, !wraps, verticalOverflow);
         }
 
@@ -224,13 +244,11 @@ public class Text : Graphic, ILayoutElement
             return null;
         }
 
-        var wraps = horizontalOverflow == TextOverflow.Wrap;
-        var key = new TextShownKey(content, ShownFontSize, wraps, lineSpacing, RectTransform.Rect.Width);
+        var key = new TextShownKey(content, ShownFontSize, WrapMode, lineSpacing, RectTransform.Rect.Width);
         if (shownLayout is null || key != shownKey)
         {
             shownKey = key;
-            var style = StyleAt(key.FontSize, wraps ? TextWrap.Word : TextWrap.None);
-            shownLayout = TextRenderer.Layout(content, key.FontSize, wraps ? key.Width : null, style.Wrap, lineSpacing);
+            shownLayout = LayoutAt(key.FontSize, key.Width);
         }
 
         return shownLayout;
@@ -244,7 +262,7 @@ public class Text : Graphic, ILayoutElement
             return maxFontSize;
         }
 
-        var key = new TextFitKey(content, minFontSize, maxFontSize, horizontalOverflow, lineSpacing, width, height);
+        var key = new TextFitKey(content, minFontSize, maxFontSize, WrapMode, shrinkBeforeWrap, lineSpacing, width, height);
         if (key == fitKey)
         {
             return fitSize;
@@ -255,18 +273,37 @@ public class Text : Graphic, ILayoutElement
         return fitSize;
     }
 
+    /// <summary>
+    /// Binary search for the largest whole size that fits, first among the sizes that keep every
+    /// paragraph on one line (when shrinking before wrapping), then among those that break no word
+    /// inside, then among any; the minimum when nothing fits.
+    /// </summary>
     private float SearchFitSize(float width, float height)
     {
-
         var low = (int)MathF.Floor(MathF.Min(minFontSize, maxFontSize));
         var high = (int)MathF.Floor(MathF.Max(minFontSize, maxFontSize));
         var wraps = horizontalOverflow == TextOverflow.Wrap;
-        var best = low;
+        if (wraps && shrinkBeforeWrap && LargestFitting(low, high, width, height, layout => !layout.Wraps) is { } unwrapped)
+        {
+            return unwrapped;
+        }
+
+        if (wraps && LargestFitting(low, high, width, height, layout => !layout.BreaksInsideWord) is { } whole)
+        {
+            return whole;
+        }
+
+        return LargestFitting(low, high, width, height, _ => true) ?? low;
+    }
+
+    private int? LargestFitting(int low, int high, float width, float height, Func<TextLayout, bool> acceptable)
+    {
+        int? best = null;
         while (low <= high)
         {
             var middle = (low + high) / 2;
-            var measured = TextRenderer.Measure(content, StyleAt(middle, wraps ? TextWrap.Word : TextWrap.None), wraps ? width : null);
-            if (measured.Width <= width + FitSlack && measured.Height <= height + FitSlack)
+            var layout = LayoutAt(middle, width);
+            if (layout.Width <= width + FitSlack && layout.Height <= height + FitSlack && acceptable(layout))
             {
                 best = middle;
                 low = middle + 1;
@@ -279,6 +316,15 @@ public class Text : Graphic, ILayoutElement
 
         return best;
     }
+
+    /// <summary>The text laid out in canvas units at a size, wrapped at the width when it wraps.</summary>
+    private TextLayout LayoutAt(float size, float width)
+    {
+        var wrap = WrapMode;
+        return TextRenderer.Layout(content, size, wrap == TextWrap.None ? null : width, wrap, lineSpacing);
+    }
+
+    private TextWrap WrapMode => horizontalOverflow != TextOverflow.Wrap ? TextWrap.None : balancedLines ? TextWrap.Balanced : TextWrap.Word;
 
     private Rect GrowBox(Rect rect, TextMeasurement measured, bool growWidth, bool growHeight)
     {

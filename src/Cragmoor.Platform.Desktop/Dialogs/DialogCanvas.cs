@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Platform.Device;
+using Cragmoor.Platform.Graphics.Text;
 using Cragmoor.Platform.Input;
 using Cragmoor.Platform.Mathematics;
 using Cragmoor.Platform.Scenes;
@@ -19,6 +20,14 @@ internal sealed class DialogCanvas : Component
     private static readonly Color Ink = new(0.16f, 0.18f, 0.24f);
     private static readonly Color ButtonColor = new(0.27f, 0.52f, 0.93f);
     private static readonly Color FocusColor = new(0.13f, 0.33f, 0.72f);
+
+    // A toast is as wide as ever and grows to its lines, which keep this far from its edges.
+    private const float ToastWidth = 620f;
+    private const float ToastMinHeight = 64f;
+    private const float ToastMaxHeight = 200f;
+    private const float ToastMarginX = 24f;
+    private const float ToastMarginY = 12f;
+    private const float ToastFontSize = 26f;
 
     private readonly List<Image> buttonImages = [];
     private DesktopDialogService? service;
@@ -107,7 +116,8 @@ internal sealed class DialogCanvas : Component
         var panel = Centered(alertRoot, "Panel", new Vector2(0, 0), new Vector2(560, 300));
         panel.Owner.AddComponent<Image>().Color = Panel;
         AddText(panel.Owner, "Title", new Vector2(0, 100), new Vector2(500, 60), request.Title, 34f);
-        AddText(panel.Owner, "Message", new Vector2(0, 20), new Vector2(500, 110), request.Message, 26f);
+        var message = AddText(panel.Owner, "Message", new Vector2(0, 20), new Vector2(500, 110), request.Message, 26f);
+        Fit(message, 18f, shrinkBeforeWrap: false);
 
         var count = request.Buttons.Count;
         const float Width = 160f, Gap = 16f;
@@ -124,6 +134,7 @@ internal sealed class DialogCanvas : Component
             var label = AddText(place.Owner, "Label", Vector2.Zero, new Vector2(Width, 60), request.Buttons[i], 26f);
             label.Color = Color.White;
             label.RaycastTarget = false;
+            Fit(label, 16f, shrinkBeforeWrap: true);
             buttonImages.Add(image);
         }
 
@@ -154,18 +165,32 @@ internal sealed class DialogCanvas : Component
     private void ShowToast(string text, ToastLength length)
     {
         toastLeft = AlertRequest.ToastSeconds(length);
+        var textWidth = ToastWidth - (2f * ToastMarginX);
+        var lines = TextRenderer.Layout(text, ToastFontSize, textWidth, TextWrap.Balanced);
+        var height = Math.Clamp(lines.Height + (2f * ToastMarginY), ToastMinHeight, ToastMaxHeight);
         var place = (RectTransform)SceneObject.CreateUi("Toast", Owner).Transform;
         place.AnchorMin = place.AnchorMax = new Vector2(0.5f, 0f);
         place.Pivot = new Vector2(0.5f, 0f);
         place.AnchoredPosition = new Vector2(0, 60);
-        place.SizeDelta = new Vector2(620, 64);
+        place.SizeDelta = new Vector2(ToastWidth, height);
         var background = place.Owner.AddComponent<Image>();
         background.Color = new Color(0.1f, 0.1f, 0.12f, 0.85f);
         background.RaycastTarget = false;
-        toastText = AddText(place.Owner, "Text", Vector2.Zero, new Vector2(600, 64), text, 26f);
+        toastText = AddText(place.Owner, "Text", Vector2.Zero, new Vector2(textWidth, height - (2f * ToastMarginY)), text, ToastFontSize);
         toastText.Color = Color.White;
         toastText.RaycastTarget = false;
+        toastText.BalancedLines = true;
+        Fit(toastText, 18f, shrinkBeforeWrap: false);
         toastRoot = place.Owner;
+    }
+
+    /// <summary>Lets a text shrink to its box, not below <paramref name="minSize"/>.</summary>
+    private static void Fit(Text text, float minSize, bool shrinkBeforeWrap)
+    {
+        text.BestFit = true;
+        text.MaxFontSize = text.FontSize;
+        text.MinFontSize = minSize;
+        text.ShrinkBeforeWrap = shrinkBeforeWrap;
     }
 
     private static SceneObject Stretch(SceneObject obj)

@@ -17,7 +17,10 @@ public sealed class CustomTextUnderline : Component
     public static int UnderscoreCount(double ratio) =>
         double.IsFinite(ratio) ? Math.Max(1, (int)Math.Round(ratio, MidpointRounding.ToEven)) : 1;
 
-    /// <summary>Fills <paramref name="text"/> with underscores to the width of this component's own text.</summary>
+    /// <summary>
+    /// Fills <paramref name="text"/> with underscores to the width of this component's own text at
+    /// the size that text is shown (it may have shrunk to fit), never wider than the link's box.
+    /// </summary>
     public void CreateUnderLine(Text? text)
     {
         if (text is null || GetComponent<Text>() is not { } own)
@@ -25,9 +28,15 @@ public sealed class CustomTextUnderline : Component
             return;
         }
 
+        text.FontSize = own.ShownFontSize;
         text.Content = Underscore;
         var one = text.PreferredWidth;
-        var count = one > 0f ? UnderscoreCount(own.PreferredWidth / (double)one) : 1;
+        var count = one > 0f ? UnderscoreCount(own.ShownWidth / (double)one) : 1;
+        while (count > 1 && count * one > own.RectTransform.Rect.Width)
+        {
+            count--;
+        }
+
         if (count > 1)
         {
             text.Content = new string('_', count);

@@ -132,9 +132,11 @@ public static class PolicyPopupTemplate
         button.TargetGraphic = hit;
         button.Transition = SelectableTransition.None;
 
-        var words = Label(hit.Owner, "txt", 26f, UiAlignment.MiddleCenter, Ocean);
-        words.HorizontalOverflow = TextOverflow.Overflow;
+        // Long in some languages ("Baca selengkapnya"): it shrinks to stay on its plate.
+        var words = ShortLabel(hit.Owner, "txt", 26f, 18f, UiAlignment.MiddleCenter, Ocean);
         words.RectTransform.Stretch();
+        words.RectTransform.OffsetMin = new Vector2(6f, 0f);
+        words.RectTransform.OffsetMax = new Vector2(-6f, 0f);
         var underline = Label(words.Owner, CustomTextUnderline.UnderlineObjectName, 26f, UiAlignment.MiddleCenter, Ocean);
         underline.HorizontalOverflow = TextOverflow.Overflow;
         underline.RectTransform.Stretch();

@@ -57,6 +57,14 @@ public static class ConsentUiKit
         return text;
     }
 
+    /// <summary>A fitted label that shrinks, down to <paramref name="minSize"/>, before it wraps: for buttons and links.</summary>
+    public static Text ShortLabel(SceneObject parent, string name, float size, float minSize, UiAlignment alignment, Color? color = null)
+    {
+        var text = FittedLabel(parent, name, size, minSize, alignment, color);
+        text.ShrinkBeforeWrap = true;
+        return text;
+    }
+
     public static Image Picture(SceneObject parent, string name, string? sprite, bool raycast = true)
     {
         var image = SceneObject.CreateUi(name, parent).AddComponent<Image>();
@@ -107,7 +115,7 @@ public static class ConsentUiKit
         var button = face.Owner.AddComponent<Button>();
         button.TargetGraphic = face;
         button.Colors = ColorBlock.Default with { Disabled = new Color(0.8f, 0.8f, 0.8f, 0.55f) };
-        var label = FittedLabel(face.Owner, labelName, 40f, 24f, UiAlignment.MiddleCenter, Color.White);
+        var label = ShortLabel(face.Owner, labelName, 40f, 24f, UiAlignment.MiddleCenter, Color.White);
         label.RectTransform.Stretch();
         label.RectTransform.OffsetMin = new Vector2(20f, 14f);
         label.RectTransform.OffsetMax = new Vector2(-20f, -6f);

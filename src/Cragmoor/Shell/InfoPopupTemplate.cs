@@ -93,10 +93,7 @@ public static class InfoPopupTemplate
         var row = SceneObject.CreateUi("Language", panel);
         PlaceFromTop((RectTransform)row.Transform, new Vector2(900f, 96f), 0f, -168f);
 
-        popup.languageText = Label(row, "Label", 34f, UiAlignment.MiddleRight);
-        popup.languageText.BestFit = true;
-        popup.languageText.MinFontSize = 22f;
-        popup.languageText.MaxFontSize = 34f;
+        popup.languageText = ConsentUiKit.ShortLabel(row, "Label", 34f, 22f, UiAlignment.MiddleRight, Bark);
         var label = popup.languageText.RectTransform;
         label.SizeDelta = new Vector2(430f, 96f);
         label.AnchoredPosition = new Vector2(-235f, 0f);
@@ -107,7 +104,7 @@ public static class InfoPopupTemplate
         face.RectTransform.SizeDelta = new Vector2(420f, 96f);
         face.RectTransform.AnchoredPosition = new Vector2(230f, 0f);
 
-        var caption = Label(face.Owner, "Label", 34f, UiAlignment.MiddleLeft);
+        var caption = ConsentUiKit.ShortLabel(face.Owner, "Label", 34f, 22f, UiAlignment.MiddleLeft, Bark);
         caption.RectTransform.Stretch();
         caption.RectTransform.OffsetMin = new Vector2(34f, 8f);
         caption.RectTransform.OffsetMax = new Vector2(-96f, -4f);
@@ -167,7 +164,7 @@ public static class InfoPopupTemplate
         checkRect.AnchorMax = new Vector2(0f, 0.5f);
         checkRect.SizeDelta = new Vector2(34f, 34f);
         checkRect.AnchoredPosition = new Vector2(36f, 0f);
-        var itemLabel = Label(item.Owner, "Item Label", 30f, UiAlignment.MiddleLeft);
+        var itemLabel = ConsentUiKit.ShortLabel(item.Owner, "Item Label", 30f, 20f, UiAlignment.MiddleLeft, Bark);
         itemLabel.RectTransform.Stretch();
         itemLabel.RectTransform.OffsetMin = new Vector2(68f, 0f);
         itemLabel.RectTransform.OffsetMax = new Vector2(-12f, 0f);

@@ -3,8 +3,9 @@ using System.Text;
 namespace Cragmoor.Platform.Graphics.Text;
 
 /// <summary>
-/// Greedy line breaking of a shaped paragraph: each line takes as much as fits, ends at the last
+/// Line breaking of a shaped paragraph. Greedy: each line takes as much as fits, ends at the last
 /// allowed break, and breaks inside a word only when the word alone is wider than the line.
+/// Balanced: the greedy breaks at the narrowest width that still gives as many lines.
 /// Spaces at a break hang past the edge and are not counted in the line's width.
 /// </summary>
 internal static class LineBreaker
@@ -16,6 +17,52 @@ internal static class LineBreaker
 
     /// <summary>The lines of the paragraph as (start, end) in text positions, and their widths.</summary>
     public static void Break(string text, ShapedParagraph paragraph, float maxWidth, TextWrap wrap, List<(int Start, int End, float Width)> lines)
+    {
+        if (wrap != TextWrap.Balanced || float.IsPositiveInfinity(maxWidth))
+        {
+            BreakGreedy(text, paragraph, maxWidth, wrap, lines);
+            return;
+        }
+
+        var first = lines.Count;
+        BreakGreedy(text, paragraph, maxWidth, wrap, lines);
+        var count = lines.Count - first;
+
+        // Narrower than its widest word, a line would break inside that word: that is the floor.
+        var narrowest = WidestUnbreakable(text, paragraph);
+        if (count < 2 || narrowest >= maxWidth)
+        {
+            return;
+        }
+
+        // Fewer lines never come from a narrower width, so the narrowest width keeping the count is found by halving.
+        var trial = new List<(int Start, int End, float Width)>(count + 1);
+        float low = narrowest, high = maxWidth;
+        for (var step = 0; step < 16 && high - low > 0.25f; step++)
+        {
+            var middle = (low + high) / 2f;
+            trial.Clear();
+            BreakGreedy(text, paragraph, middle, wrap, trial);
+            if (trial.Count == count)
+            {
+                high = middle;
+            }
+            else
+            {
+                low = middle;
+            }
+        }
+
+        trial.Clear();
+        BreakGreedy(text, paragraph, high, wrap, trial);
+        if (trial.Count == count)
+        {
+            lines.RemoveRange(first, count);
+            lines.AddRange(trial);
+        }
+    }
+
+    private static void BreakGreedy(string text, ShapedParagraph paragraph, float maxWidth, TextWrap wrap, List<(int Start, int End, float Width)> lines)
     {
         var start = 0;
         var length = paragraph.Length;
@@ -61,6 +108,48 @@ internal static class LineBreaker
                 start++;
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a break between two lines of one paragraph falls where word wrapping allows none:
+    /// inside a space-separated word, or against the rules for Chinese and Japanese.
+    /// </summary>
+    public static bool BreaksInsideWord(string text, IReadOnlyList<TextLine> lines)
+    {
+        for (var l = 1; l < lines.Count; l++)
+        {
+            var start = lines[l].Start;
+            if (start <= 0 || start >= text.Length || text[start - 1] == '\n')
+            {
+                continue;
+            }
+
+            if (!CanBreakBefore(text, start, TextWrap.Word))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The widest stretch between two places a line may break, trailing spaces left out.</summary>
+    private static float WidestUnbreakable(string text, ShapedParagraph paragraph)
+    {
+        var widest = 0f;
+        var segmentStart = 0;
+        for (var i = 1; i <= paragraph.Length; i++)
+        {
+            if (i < paragraph.Length && !(paragraph.ClusterStarts[i] && CanBreakBefore(text, paragraph.Start + i, TextWrap.Word)))
+            {
+                continue;
+            }
+
+            widest = Math.Max(widest, Width(text, paragraph, segmentStart, i));
+            segmentStart = i;
+        }
+
+        return widest;
     }
 
     private static float Width(string text, ShapedParagraph paragraph, int start, int end)

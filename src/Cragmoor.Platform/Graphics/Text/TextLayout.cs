@@ -6,6 +6,8 @@ namespace Cragmoor.Platform.Graphics.Text;
 /// </summary>
 public sealed class TextLayout
 {
+    private bool? breaksInsideWord;
+
     internal TextLayout(string text, float fontSize, TextLine[] lines, PositionedGlyph[] glyphs, (int First, int Count)[] lineGlyphs, float ascent, float descent, float lineAdvance)
     {
         Text = text;
@@ -22,6 +24,13 @@ public sealed class TextLayout
         }
 
         Height = lines.Length == 0 ? 0f : ascent + descent + ((lines.Length - 1) * lineAdvance);
+        var paragraphs = text.Length == 0 ? 0 : 1;
+        foreach (var c in text)
+        {
+            paragraphs += c == '\n' ? 1 : 0;
+        }
+
+        Wraps = lines.Length > paragraphs;
     }
 
     /// <summary>The text as laid out: line breaks normalised to '\n'.</summary>
@@ -45,6 +54,15 @@ public sealed class TextLayout
 
     /// <summary>From one baseline to the next, line spacing included.</summary>
     public float LineAdvance { get; }
+
+    /// <summary>Whether some paragraph takes more than one line.</summary>
+    public bool Wraps { get; }
+
+    /// <summary>
+    /// Whether a break between two lines of one paragraph falls where word wrapping allows none:
+    /// inside a space-separated word, or against the rules for Chinese and Japanese. Worked out once.
+    /// </summary>
+    public bool BreaksInsideWord => breaksInsideWord ??= LineBreaker.BreaksInsideWord(Text, Lines);
 
     public TextMeasurement Measurement => new(Width, Height, Lines.Count);
 

@@ -13,6 +13,12 @@ public enum TextWrap
     /// </summary>
     Word,
 
+    /// <summary>
+    /// Breaks where <see cref="Word"/> does, into as many lines as it would, but with the lines as
+    /// even in width as they can be, so no line is left with a lone word that could share one.
+    /// </summary>
+    Balanced,
+
     /// <summary>Breaks between any two characters.</summary>
     Character,
 }

@@ -13,12 +13,17 @@ namespace Cragmoor.Platform.Ui;
 /// </summary>
 public class Text : Graphic, ILayoutElement
 {
+    // Measured sizes this close to the box still count as inside it.
+    private const float FitSlack = 0.01f;
+
     private string content = "";
     private float fontSize = 32f;
     private UiAlignment alignment = UiAlignment.UpperLeft;
     private TextOverflow horizontalOverflow = TextOverflow.Wrap;
     private bool verticalOverflow;
     private bool bestFit;
+    private bool shrinkBeforeWrap;
+    private bool balancedLines;
     private float minFontSize = 10f;
     private float maxFontSize = 40f;
     private float lineSpacing = 1f;
@@ -31,6 +36,10 @@ public class Text : Graphic, ILayoutElement
     // The best-fit size and what it was found for, so a steady frame measures nothing.
     private TextFitKey fitKey;
     private float fitSize;
+
+    // The layout at the shown size, for the overflow and word-break checks.
+    private TextShownKey shownKey;
+    private TextLayout? shownLayout;
 
     /// <summary>The string shown.</summary>
     public string Content
@@ -72,6 +81,23 @@ public class Text : Graphic, ILayoutElement
         set => Change(ref bestFit, value);
     }
 
+    /// <summary>
+    /// With best fit, shrinks the text toward the minimum size to keep each paragraph on one line
+    /// before letting it wrap: for buttons and short labels.
+    /// </summary>
+    public bool ShrinkBeforeWrap
+    {
+        get => shrinkBeforeWrap;
+        set => Change(ref shrinkBeforeWrap, value);
+    }
+
+    /// <summary>Wraps into as many lines as filling each line would, but with the lines as even as they can be.</summary>
+    public bool BalancedLines
+    {
+        get => balancedLines;
+        set => Change(ref balancedLines, value);
+    }
+
     public float MinFontSize
     {
         get => minFontSize;
@@ -96,6 +122,9 @@ public class Text : Graphic, ILayoutElement
     /// <summary>The size the text is set at now: the font size, or the best fit for the rectangle.</summary>
     public float ShownFontSize => bestFit ? FitFontSize(RectTransform.Rect.Size.X, RectTransform.Rect.Size.Y) : fontSize;
 
+    /// <summary>The width of the widest line at the size the text is shown, wrapped as it is shown, in canvas units.</summary>
+    public float ShownWidth => ShownLayout()?.Width ?? 0f;
+
     /// <summary>The width of the text on one line per paragraph, in canvas units, measured from the font.</summary>
     public float PreferredWidth => content.Length == 0 ? 0f : TextRenderer.Measure(content, StyleAt(fontSize, TextWrap.None)).Width;
 
@@ -109,11 +138,26 @@ public class Text : Graphic, ILayoutElement
                 return 0f;
             }
 
-            var wraps = horizontalOverflow == TextOverflow.Wrap;
-            float? width = wraps ? RectTransform.Rect.Width : null;
-            return TextRenderer.Measure(content, StyleAt(fontSize, wraps ? TextWrap.Word : TextWrap.None), width).Height;
+            return LayoutAt(fontSize, RectTransform.Rect.Width).Height;
         }
     }
+
+    /// <summary>
+    /// Whether the text, laid out at the size it is shown, is wider or taller than its rectangle:
+    /// a word wider than the box, lines past the bottom, or a line let run past the sides.
+    /// </summary>
+    public bool OverflowsBox
+    {
+        get
+        {
+            var layout = ShownLayout();
+            var size = RectTransform.Rect.Size;
+            return layout is not null && (layout.Width > size.X + FitSlack || layout.Height > size.Y + FitSlack);
+        }
+    }
+
+    /// <summary>Whether a line break of the shown layout falls inside a word (never for a break the CJK rules allow).</summary>
+    public bool BreaksInsideWord => ShownLayout()?.BreaksInsideWord ?? false;
 
     public float MinWidth => 0f;
 
@@ -138,7 +182,7 @@ public class Text : Graphic, ILayoutElement
     public void EnsureTexture(float pixelsPerUnit)
     {
         var rect = RectTransform.Rect;
-        var key = new TextRenderKey(content, ShownFontSize, alignment, horizontalOverflow, verticalOverflow, lineSpacing, rect, pixelsPerUnit);
+        var key = new TextRenderKey(content, ShownFontSize, alignment, WrapMode, verticalOverflow, lineSpacing, rect, pixelsPerUnit);
         if (texture is not null && key == renderedKey)
         {
             return;
@@ -154,12 +198,12 @@ public class Text : Graphic, ILayoutElement
 
         var size = key.FontSize;
         var wraps = horizontalOverflow == TextOverflow.Wrap;
-        var style = StyleAt(size * pixelsPerUnit, wraps ? TextWrap.Word : TextWrap.None);
+        var style = StyleAt(size * pixelsPerUnit, WrapMode);
         var box = rect;
         if (!wraps || verticalOverflow)
         {
             // Text allowed past the rectangle gets a box as large as it is, placed by the alignment.
-            var measured = TextRenderer.Measure(content, StyleAt(size, wraps ? TextWrap.Word : TextWrap.None), wraps ? rect.Width : null);
+            var measured = LayoutAt(size, rect.Width).Measurement;
             box = GrowBox(rect, measured, !wraps, verticalOverflow);
         }
 
@@ -189,6 +233,25 @@ public class Text : Graphic, ILayoutElement
         texture = null;
         renderedKey = default;
         fitKey = default;
+        shownLayout = null;
+    }
+
+    /// <summary>The text laid out in canvas units at the size it is shown, as it is wrapped; none when empty.</summary>
+    private TextLayout? ShownLayout()
+    {
+        if (content.Length == 0)
+        {
+            return null;
+        }
+
+        var key = new TextShownKey(content, ShownFontSize, WrapMode, lineSpacing, RectTransform.Rect.Width);
+        if (shownLayout is null || key != shownKey)
+        {
+            shownKey = key;
+            shownLayout = LayoutAt(key.FontSize, key.Width);
+        }
+
+        return shownLayout;
     }
 
     /// <summary>The largest size in the best-fit range at which the text fits a box of this size.</summary>
@@ -199,7 +262,7 @@ public class Text : Graphic, ILayoutElement
             return maxFontSize;
         }
 
-        var key = new TextFitKey(content, minFontSize, maxFontSize, horizontalOverflow, lineSpacing, width, height);
+        var key = new TextFitKey(content, minFontSize, maxFontSize, WrapMode, shrinkBeforeWrap, lineSpacing, width, height);
         if (key == fitKey)
         {
             return fitSize;
@@ -210,18 +273,37 @@ public class Text : Graphic, ILayoutElement
         return fitSize;
     }
 
+    /// <summary>
+    /// Binary search for the largest whole size that fits, first among the sizes that keep every
+    /// paragraph on one line (when shrinking before wrapping), then among those that break no word
+    /// inside, then among any; the minimum when nothing fits.
+    /// </summary>
     private float SearchFitSize(float width, float height)
     {
-
         var low = (int)MathF.Floor(MathF.Min(minFontSize, maxFontSize));
         var high = (int)MathF.Floor(MathF.Max(minFontSize, maxFontSize));
         var wraps = horizontalOverflow == TextOverflow.Wrap;
-        var best = low;
+        if (wraps && shrinkBeforeWrap && LargestFitting(low, high, width, height, layout => !layout.Wraps) is { } unwrapped)
+        {
+            return unwrapped;
+        }
+
+        if (wraps && LargestFitting(low, high, width, height, layout => !layout.BreaksInsideWord) is { } whole)
+        {
+            return whole;
+        }
+
+        return LargestFitting(low, high, width, height, _ => true) ?? low;
+    }
+
+    private int? LargestFitting(int low, int high, float width, float height, Func<TextLayout, bool> acceptable)
+    {
+        int? best = null;
         while (low <= high)
         {
             var middle = (low + high) / 2;
-            var measured = TextRenderer.Measure(content, StyleAt(middle, wraps ? TextWrap.Word : TextWrap.None), wraps ? width : null);
-            if (measured.Width <= width + 0.01f && measured.Height <= height + 0.01f)
+            var layout = LayoutAt(middle, width);
+            if (layout.Width <= width + FitSlack && layout.Height <= height + FitSlack && acceptable(layout))
             {
                 best = middle;
                 low = middle + 1;
@@ -234,6 +316,15 @@ public class Text : Graphic, ILayoutElement
 
         return best;
     }
+
+    /// <summary>The text laid out in canvas units at a size, wrapped at the width when it wraps.</summary>
+    private TextLayout LayoutAt(float size, float width)
+    {
+        var wrap = WrapMode;
+        return TextRenderer.Layout(content, size, wrap == TextWrap.None ? null : width, wrap, lineSpacing);
+    }
+
+    private TextWrap WrapMode => horizontalOverflow != TextOverflow.Wrap ? TextWrap.None : balancedLines ? TextWrap.Balanced : TextWrap.Word;
 
     private Rect GrowBox(Rect rect, TextMeasurement measured, bool growWidth, bool growHeight)
     {

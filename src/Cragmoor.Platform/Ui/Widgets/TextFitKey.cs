@@ -1,3 +1,5 @@
+using Cragmoor.Platform.Graphics.Text;
+
 namespace Cragmoor.Platform.Ui;
 
 /// <summary>What a best-fit font size depends on.</summary>
@@ -5,7 +7,8 @@ internal readonly record struct TextFitKey(
     string? Content,
     float MinFontSize,
     float MaxFontSize,
-    TextOverflow HorizontalOverflow,
+    TextWrap Wrap,
+    bool ShrinkBeforeWrap,
     float LineSpacing,
     float Width,
     float Height);

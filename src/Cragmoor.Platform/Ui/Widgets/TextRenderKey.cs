@@ -1,3 +1,4 @@
+using Cragmoor.Platform.Graphics.Text;
 using Cragmoor.Platform.Mathematics;
 
 namespace Cragmoor.Platform.Ui;
@@ -7,7 +8,7 @@ internal readonly record struct TextRenderKey(
     string? Content,
     float FontSize,
     UiAlignment Alignment,
-    TextOverflow HorizontalOverflow,
+    TextWrap Wrap,
     bool VerticalOverflow,
     float LineSpacing,
     Rect Rect,

@@ -121,4 +121,44 @@ public sealed class TextTests
         Assert.Equal(shareLeft * extra, 100f - bounds.XMin, 0);
         Assert.Equal(shareRight * extra, bounds.XMax - 200f, 0);
     }
+
+    [Theory]
+    [InlineData("Hello", 300f, 60f, TextOverflow.Wrap, false, false)]
+    [InlineData("", 10f, 10f, TextOverflow.Wrap, false, false)]
+    [InlineData("A line much wider than its little box", 100f, 60f, TextOverflow.Overflow, true, false)]
+    [InlineData("The quick brown dinosaur jumps over the lazy volcano", 300f, 40f, TextOverflow.Wrap, true, false)]
+    [InlineData("W", 8f, 60f, TextOverflow.Wrap, true, false)]
+    [InlineData("Tyrannosaurus", 100f, 300f, TextOverflow.Wrap, false, true)]
+    [InlineData("Подтвердить", 120f, 300f, TextOverflow.Wrap, false, true)]
+    [InlineData("공룡친구를찾아요", 80f, 400f, TextOverflow.Wrap, false, true)]
+    [InlineData("공룡 친구를 찾아요", 110f, 400f, TextOverflow.Wrap, false, false)]
+    [InlineData("きょうりゅうがあそびにきたよ", 150f, 400f, TextOverflow.Wrap, false, false)]
+    [InlineData("我们一起玩恐龙游戏", 100f, 400f, TextOverflow.Wrap, false, false)]
+    [InlineData("Big dinosaurs\nsleep", 600f, 200f, TextOverflow.Wrap, false, false)]
+    public void TheShownLayoutTellsWhetherItLeavesItsBoxOrBreaksAWord(string content, float width, float height, TextOverflow overflow, bool overflows, bool breaksWord)
+    {
+        using var ui = new UiScene();
+        var text = AddText(ui, content, width, height);
+        text.HorizontalOverflow = overflow;
+
+        Assert.Equal((overflows, breaksWord), (text.OverflowsBox, text.BreaksInsideWord));
+    }
+
+    [Fact]
+    public void TheChecksFollowTheRectangleAndTheShownSize()
+    {
+        using var ui = new UiScene();
+        var text = AddText(ui, "Tyrannosaurus", width: 100f, height: 300f);
+        Assert.True(text.BreaksInsideWord);
+
+        text.RectTransform.SizeDelta = new System.Numerics.Vector2(400f, 300f);
+        Assert.False(text.BreaksInsideWord);
+
+        text.Content = "A rather long sentence about a friendly dinosaur";
+        text.RectTransform.SizeDelta = new System.Numerics.Vector2(200f, 60f);
+        Assert.True(text.OverflowsBox);
+        text.BestFit = true;
+        text.MinFontSize = 8f;
+        Assert.False(text.OverflowsBox);
+    }
 }

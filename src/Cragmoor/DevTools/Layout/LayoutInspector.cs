@@ -41,12 +41,12 @@ public static class LayoutInspector
 
             if (item.Graphic is Text { Content.Length: > 0 } text)
             {
-                if (TextOverflows(text))
+                if (text.OverflowsBox)
                 {
                     findings.Add(new LayoutFinding(screen, LayoutFindingKind.TextOverflows, path, $"\"{Excerpt(text.Content)}\" at {text.ShownFontSize:0.#} in a box of {Describe(text.RectTransform.Rect)}"));
                 }
 
-                if (TextBreaksWord(text))
+                if (text.BreaksInsideWord)
                 {
                     findings.Add(new LayoutFinding(screen, LayoutFindingKind.WordBroken, path, $"\"{Excerpt(text.Content)}\" at {text.ShownFontSize:0.#}"));
                 }
@@ -160,10 +160,6 @@ public static class LayoutInspector
 
         return false;
     }
-
-    private static bool TextOverflows(Text text) => false;
-
-    private static bool TextBreaksWord(Text text) => false;
 
     private static bool Related(SceneObject a, SceneObject b)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cragmoor.Core;
 using Cragmoor.Platform.Audio;
 using Cragmoor.Platform.Graphics;
 using Cragmoor.Platform.Ui;
@@ -32,6 +33,12 @@ public static class EndingUITemplate
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = GameTemplateKit.ReferenceResolution;
         scaler.MatchWidthOrHeight = 1f;
+
+        // Screens narrower than 16:9 (4:3, portrait) scale by width, so the popup's rounded ends show.
+        var match = obj.AddComponent<AspectRatioMatchSize>();
+        match.maxRatio = new Vector2(16f, 9f);
+        match.defaultMatch = 0f;
+        match.overMatch = 1f;
         var ending = obj.AddComponent<EndingUI>();
 
         var fadeObject = SceneObject.CreateUi("Fade", obj);

@@ -20,7 +20,7 @@ public static class InfoPopupTemplate
     public const int SortingOrder = 800;
 
     /// <summary>The space the panel and the open list need: a wider screen fits it by its height, a narrower one by its width.</summary>
-    public static readonly Vector2 ReferenceResolution = new(1100f, 768f);
+    public static readonly Vector2 ReferenceResolution = new(1400f, 768f);
 
     public static readonly Vector2 PanelSize = new(1000f, 600f);
     public static readonly Color DimColor = new(0f, 0f, 0f, 0.45f);

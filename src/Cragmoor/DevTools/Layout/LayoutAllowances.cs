@@ -8,6 +8,8 @@ public static class LayoutAllowances
 {
     private static readonly (LayoutFindingKind Kind, string PathPart, string Reason)[] Allowed =
     [
+        (LayoutFindingKind.OffScreen, "Main Canvas/BackCircle", "the catalogue's big backdrop circle is meant to run off the screen; only its top arc shows"),
+        (LayoutFindingKind.OffScreen, "GameCanvas/Background", "a game's backdrop is wider than the play area so it bleeds past the sides of narrower screens; the play area stays inside"),
     ];
 
     public static IEnumerable<string> Reasons => Allowed.Select(a => $"{a.Kind} {a.PathPart}: {a.Reason}");

@@ -1,6 +1,7 @@
 using Cragmoor.Desktop.Tests.Support;
 using Cragmoor.Platform.Desktop.Dialogs;
 using Cragmoor.Platform.Device;
+using Cragmoor.Platform.Graphics.Text;
 using Cragmoor.Platform.Hosting;
 using Cragmoor.Platform.Input;
 using Cragmoor.Platform.Scenes;
@@ -95,6 +96,29 @@ public sealed class DialogServiceTests : IDisposable
         Assert.Equal("first", Shown());
         host.RunFor(0.2);
         Assert.Equal("second", Shown());
+    }
+
+    [Theory]
+    [InlineData("Saved", 1)]
+    [InlineData("You agreed to get news about new dinosaur videos on 26 December 2026 in Cragmoor", 2)]
+    [InlineData("Anda menyetujui menerima kabar tentang video dinosaurus baru pada 26 Desember 2026 di aplikasi Cragmoor ini", 2)]
+    public void AToastKeepsItsTextOffItsEdgesOnEvenLines(string message, int fewestLines)
+    {
+        dialogs.ShowToast(message, ToastLength.Short);
+        host.Step();
+
+        var toast = (RectTransform)SceneObject.FindByName("Toast")!.Transform;
+        var text = toast.Owner.GetComponentInChildren<Text>()!;
+        var box = toast.Rect;
+        var inner = text.RectTransform.Rect;
+        Assert.True(inner.Width <= box.Width - 40f && inner.Height <= box.Height - 20f, $"{inner} in {box}");
+        Assert.False(text.OverflowsBox || text.BreaksInsideWord);
+
+        var layout = TextRenderer.Layout(message, text.ShownFontSize, inner.Width, TextWrap.Balanced);
+        Assert.InRange(layout.Lines.Count, fewestLines, 4);
+        var greedy = TextRenderer.Layout(message, text.ShownFontSize, inner.Width, TextWrap.Word);
+        Assert.Equal(greedy.Lines.Count, layout.Lines.Count);
+        Assert.True(layout.Lines[^1].Width >= layout.Width / 2f, $"the last line '{layout.LineText(layout.Lines.Count - 1)}' is short");
     }
 
     private static string? Shown() =>

@@ -13,13 +13,17 @@ public sealed class CustomTextUnderline : Component
 
     public Text? linkText;
 
+    // The underline's own size while its link is at its own: both shrink by the same share.
+    private float? underlineSize;
+
     /// <summary>How many underscores cover a text <paramref name="ratio"/> underscores wide; halves go to the even count.</summary>
     public static int UnderscoreCount(double ratio) =>
         double.IsFinite(ratio) ? Math.Max(1, (int)Math.Round(ratio, MidpointRounding.ToEven)) : 1;
 
     /// <summary>
     /// Fills <paramref name="text"/> with underscores to the width of this component's own text at
-    /// the size that text is shown (it may have shrunk to fit), never wider than the link's box.
+    /// the size that text is shown (it may have shrunk to fit), and not past the link's box by rounding.
+    /// The underscores shrink as much as the link did.
     /// </summary>
     public void CreateUnderLine(Text? text)
     {
@@ -28,11 +32,14 @@ public sealed class CustomTextUnderline : Component
             return;
         }
 
-        text.FontSize = own.ShownFontSize;
+        underlineSize ??= text.FontSize;
+        text.FontSize = underlineSize.Value * own.ShownFontSize / own.FontSize;
         text.Content = Underscore;
         var one = text.PreferredWidth;
-        var count = one > 0f ? UnderscoreCount(own.ShownWidth / (double)one) : 1;
-        while (count > 1 && count * one > own.RectTransform.Rect.Width)
+        var linkWidth = own.ShownWidth;
+        var count = one > 0f ? UnderscoreCount(linkWidth / (double)one) : 1;
+        var room = Math.Max(own.RectTransform.Rect.Width, linkWidth);
+        while (count > 1 && count * one > room)
         {
             count--;
         }

@@ -1,4 +1,5 @@
 using Cragmoor.Platform.Device;
+using Cragmoor.Platform.Graphics.Text;
 using Cragmoor.Platform.Scenes;
 using Cragmoor.Platform.Storage;
 using Cragmoor.Platform.Ui;
@@ -119,10 +120,12 @@ public sealed class PolicyPopupTests
         Assert.False(run.Host.Log.Contains("다국어로 로드할 수 없습니다"));
     }
 
-    [Fact]
-    public void EachLinkIsUnderlinedAcrossItsWholeWidth()
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Indonesian)]
+    public void EachLinkIsUnderlinedAcrossItsWholeWidth(SystemLanguage language)
     {
-        using var run = new PolicyPopupRun();
+        using var run = new PolicyPopupRun(language);
         run.Open();
 
         foreach (var row in PolicyRow.All)
@@ -131,7 +134,8 @@ public sealed class PolicyPopupTests
             var underline = link.GetComponent<CustomTextUnderline>()!.linkText!;
             Assert.Same(link.Owner, underline.Owner.Parent);
             Assert.Matches("^_+$", underline.Content);
-            Assert.InRange(underline.PreferredWidth, link.PreferredWidth * 0.8f, link.PreferredWidth * 1.2f);
+            Assert.InRange(underline.PreferredWidth, link.ShownWidth * 0.8f, link.ShownWidth * 1.2f);
+            Assert.False(underline.OverflowsBox, underline.Content);
         }
     }
 
@@ -164,6 +168,33 @@ public sealed class PolicyPopupTests
         run.Host.Step();
 
         Assert.Equal(new string('_', underscores), underline.Content);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Korean)]
+    [InlineData(SystemLanguage.Japanese)]
+    [InlineData(SystemLanguage.ChineseSimplified)]
+    [InlineData(SystemLanguage.ChineseTraditional)]
+    [InlineData(SystemLanguage.Spanish)]
+    [InlineData(SystemLanguage.Portuguese)]
+    [InlineData(SystemLanguage.Indonesian)]
+    [InlineData(SystemLanguage.Russian)]
+    public void EveryTextStaysInItsBoxWithWholeWordsAndTheButtonAndLinksOnOneLine(SystemLanguage language)
+    {
+        using var run = new PolicyPopupRun(language);
+        run.Open();
+        run.Host.Step();
+
+        var texts = run.Popup.Owner.GetComponentsInChildren<Text>().Where(t => t.Content.Length > 0).ToList();
+        Assert.NotEmpty(texts);
+        Assert.All(texts, t => Assert.False(t.OverflowsBox || t.BreaksInsideWord, $"{t.Owner.Name} '{t.Content}' at {t.ShownFontSize}"));
+        var oneLiners = PolicyRow.All.Select(r => $"root/checklist/{r.ObjectName}/link_btn/txt").Append("root/ok_btn/txt_ok");
+        foreach (var path in oneLiners)
+        {
+            var text = run.Part(path).GetComponent<Text>()!;
+            Assert.Single(TextRenderer.Layout(text.Content, text.ShownFontSize, text.RectTransform.Rect.Width).Lines);
+        }
     }
 
     private static string Text(PolicyPopupRun run, string path) => run.Part(path).GetComponent<Text>()!.Content;

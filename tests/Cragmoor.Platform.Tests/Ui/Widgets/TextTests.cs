@@ -161,4 +161,54 @@ public sealed class TextTests
         text.MinFontSize = 8f;
         Assert.False(text.OverflowsBox);
     }
+
+    // A button's label box (260 × 76) with a 40 to 24 fit: once the text is too long for one line
+    // at 40, plain best fit wraps (or broke the word) where shrinking first keeps one line.
+    [Theory]
+    [InlineData("Подтвердить", false, 1, false)]
+    [InlineData("Подтвердить", true, 1, false)]
+    [InlineData("Konfirmasi sekarang", false, 2, false)]
+    [InlineData("Konfirmasi sekarang", true, 1, false)]
+    [InlineData("Bestätigen Sie hier jetzt bitte", true, 2, false)]
+    [InlineData("Unterhaltungselektronikgeschäft", true, 2, true)]
+    public void BestFitKeepsWordsWholeAndShrinkingBeforeWrappingKeepsOneLine(string content, bool shrinkBeforeWrap, int lines, bool breaksWord)
+    {
+        using var ui = new UiScene();
+        var text = AddText(ui, content, width: 260f, height: 76f, size: 40f);
+        text.BestFit = true;
+        text.MinFontSize = 24f;
+        text.MaxFontSize = 40f;
+        text.ShrinkBeforeWrap = shrinkBeforeWrap;
+
+        var size = text.ShownFontSize;
+        var layout = TextRenderer.Layout(content, size, 260f);
+
+        Assert.InRange(size, 24f, 40f);
+        Assert.Equal((lines, breaksWord), (layout.Lines.Count, text.BreaksInsideWord));
+        Assert.False(text.OverflowsBox);
+        if (!breaksWord)
+        {
+            // The largest such size: one larger would wrap more or break a word.
+            var larger = TextRenderer.Layout(content, size + 1f, 260f);
+            Assert.True(size == 40f || larger.Lines.Count > lines || larger.BreaksInsideWord || larger.Height > 76f, $"{size + 1} would do too");
+        }
+    }
+
+    [Fact]
+    public void BalancedLinesEvenAWrappedText()
+    {
+        using var ui = new UiScene();
+        const string Content = "The dinosaur video is ready to watch now";
+        var width = TextRenderer.Measure(Content[..^" now".Length], 26f).Width + 1f;
+        var text = AddText(ui, Content, width: width, height: 200f, size: 26f);
+        Assert.Equal("now", TextRenderer.Layout(Content, 26f, width).LineText(1));
+
+        text.BalancedLines = true;
+        ui.Frame();
+
+        var layout = TextRenderer.Layout(Content, 26f, width, TextWrap.Balanced);
+        Assert.Equal(2, layout.Lines.Count);
+        Assert.NotEqual("now", layout.LineText(1));
+        Assert.Equal(layout.Width, text.ShownWidth);
+    }
 }

@@ -208,7 +208,7 @@ def write_list(out):
 def main():
     parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
     parser.add_argument("--lang", action="append", default=[],
-                        help="language codes to render (en ko ja ... or all); default: en ko")
+                        help="language codes to render (en ko ja ... or all); default: all")
     parser.add_argument("--only", type=int, action="append", default=[],
                         help="render only these video ids (101-106)")
     parser.add_argument("--out", default=DEFAULT_OUT, help="server data folder (default: server-data)")
@@ -221,7 +221,7 @@ def main():
     os.makedirs(packs_dir, exist_ok=True)
 
     if not args.list_only:
-        languages = parse_languages(args.lang or ["en", "ko"], LANGUAGES)
+        languages = parse_languages(args.lang or ["all"], LANGUAGES)
         ids = args.only or sorted(VIDEOS)
         for video_id in ids:
             if video_id not in VIDEOS:

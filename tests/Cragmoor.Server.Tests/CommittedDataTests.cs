@@ -68,10 +68,11 @@ public sealed class CommittedDataTests : IAsyncLifetime
         Assert.Equal(present, listed.Order(StringComparer.Ordinal).ToList());
     }
 
+    public static TheoryData<string> Languages() => [.. PackLanguages];
+
     [Theory]
-    [InlineData("EN")]
-    [InlineData("KO")]
-    public async Task Committed_languages_have_all_six_videos_as_small_mp4_files(string lang)
+    [MemberData(nameof(Languages))]
+    public async Task Every_language_has_all_six_videos_as_small_mp4_files(string lang)
     {
         var records = (await ReadPackListAsync()).Where(record => record.Lang == lang).ToList();
 

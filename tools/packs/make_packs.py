@@ -20,6 +20,8 @@ import tempfile
 from concurrent.futures import ThreadPoolExecutor
 
 sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "media"))
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "art"))
+import content_shows  # noqa: E402
 from clips import parse_languages, run  # noqa: E402
 
 sys.dont_write_bytecode = True  # running the generator must leave no caches in the tree
@@ -33,15 +35,17 @@ LANGUAGES = ["EN", "KO", "JA", "ZH", "TW", "ES", "PT", "ID", "RU"]
 # Hangul, kana and Han need the CJK face; the rounded face covers Latin and Cyrillic.
 CJK_LANGUAGES = {"KO", "JA", "ZH", "TW"}
 
-# One video per id: the star, a friend in the distance, the background and the tune.
-VIDEOS = {
-    101: ("trex", "pterano", "bg_1", "run"),
-    102: ("tricera", "ankylo", "bg_2", "puzzle"),
-    103: ("stego", "galli", "bg_3", "digbrush"),
-    104: ("brachio", "iguano", "bg_4", "finding"),
-    105: ("ankylo", "maia", "bg_5", "slot"),
-    106: ("pterano", "parasau", "bg_1", "heading"),
-}
+
+def read_videos():
+    """Pack id to (star, friend in the distance, background, tune), from the table the thumbnail
+    cards are drawn from too; the app finds a video's pack at its content id less 1000."""
+    videos = content_shows.videos(content_shows.load())
+    return {content_id - content_shows.VIDEO_ID_BASE:
+            (entry["star"], entry["friend"], entry["background"], entry["tune"])
+            for content_id, entry in videos.items()}
+
+
+VIDEOS = read_videos()
 
 SECONDS = 10
 FPS = 24
@@ -204,7 +208,7 @@ def write_list(out):
 def main():
     parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
     parser.add_argument("--lang", action="append", default=[],
-                        help="language codes to render (en ko ja ... or all); default: en ko")
+                        help="language codes to render (en ko ja ... or all); default: all")
     parser.add_argument("--only", type=int, action="append", default=[],
                         help="render only these video ids (101-106)")
     parser.add_argument("--out", default=DEFAULT_OUT, help="server data folder (default: server-data)")
@@ -217,11 +221,11 @@ def main():
     os.makedirs(packs_dir, exist_ok=True)
 
     if not args.list_only:
-        languages = parse_languages(args.lang or ["en", "ko"], LANGUAGES)
+        languages = parse_languages(args.lang or ["all"], LANGUAGES)
         ids = args.only or sorted(VIDEOS)
         for video_id in ids:
             if video_id not in VIDEOS:
-                raise SystemExit(f"unknown video id {video_id}; use 101-106")
+                raise SystemExit(f"unknown video id {video_id}; use {min(VIDEOS)}-{max(VIDEOS)}")
         jobs = [(video_id, lang) for lang in languages for video_id in ids]
         # Each encode is single-threaded, so packs are rendered side by side instead.
         with ThreadPoolExecutor(max_workers=min(len(jobs), os.cpu_count() or 1)) as pool:

@@ -1,7 +1,7 @@
 """The 300x220 rounded card every thumbnail is drawn on; nothing may poke past its round corners."""
 
 from . import palette as p
-from .svg import document, g, path, rect, smooth_d
+from .svg import document, g, num, path, rect, smooth_d
 
 W, H, R = 300, 220, 24
 
@@ -50,3 +50,14 @@ def across(*ys):
     return [(i * step, y) for i, y in enumerate(ys)]
 
 
+
+
+def clipped(clip_id, clip_shape, *scene):
+    """The scene cut to a shape, for nested pictures larger than the space they are shown in."""
+    return (f'<defs><clipPath id="{clip_id}">{clip_shape}</clipPath></defs>'
+            + g(*scene, clip_path=f"url(#{clip_id})"))
+
+
+def nested(elements, x, y, scale):
+    """Another picture's elements, scaled from its top-left corner placed at (x, y)."""
+    return g(*elements, transform=f"translate({num(x)} {num(y)}) scale({num(scale)})")

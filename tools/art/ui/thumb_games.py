@@ -1,5 +1,9 @@
 """Game cards: each shows the idea of its game at a glance."""
 
+from puzzle.common import H as PICTURE_H
+from puzzle.common import W as PICTURE_W
+from puzzle.pictures import DRAWINGS
+
 from . import icons
 from . import palette as p
 from . import scenery as s
@@ -7,13 +11,14 @@ from . import thumb_props as prop
 from .category import PUZZLE_PIECE, crayon_body
 from .dino_inline import colouring_page, place, silhouette
 from .loading import whole_egg
-from .svg import circle, filled, g, highlight, line_style, path, rect
-from .thumb_base import H, W, across, card, ground
+from .svg import circle, filled, g, highlight, line_style, num, path, rect
+from .thumb_base import H, W, across, card, clipped, ground, nested
 
 DRAW_BG = p.tint(p.SUNNY_YELLOW, 0.55)
 PUZZLE_BG = p.tint(p.SKY_BLUE, 0.5)
 DIG_BG = p.tint(p.CLAY, 0.55)
 MOVE_BG = p.tint(p.LEAF_GREEN, 0.55)
+BOARD_LEFT, BOARD_RIGHT = 20, 280
 
 
 def doodle(colour):
@@ -26,66 +31,73 @@ def doodle(colour):
              path(rays, **line_style(colour, 5)))
 
 
-def colouring(kind, colour):
-    def draw(shelf):
+def colouring(colour):
+    def draw(shelf, entry):
         sheet = g(rect(36, 18, 190, 170, 14, **filled(p.WHITE)),
                   rect(36, 170, 190, 18, 9, fill=p.shade(p.WHITE, 0.08)),
                   rect(36, 18, 190, 170, 14, fill="none", stroke=p.OUTLINE, stroke_width=p.OUTLINE_WIDTH))
         other = p.BERRY if colour != p.BERRY else p.OCEAN
         return card(DRAW_BG, sheet, doodle(colour),
-                    place(shelf.get(kind), 136, 178, 150, 124, paint=colouring_page),
+                    place(shelf.get(entry["star"]), 136, 178, 150, 124, paint=colouring_page),
                     g(icons.place(crayon_body, 254, 92, 100, colour=colour), transform="rotate(-70 254 92)"),
                     g(icons.place(crayon_body, 262, 158, 90, colour=other), transform="rotate(-110 262 158)"))
     return draw
 
 
-def tooth_brushing(shelf):
+def tooth_brushing(shelf, entry):
     tiles = path(" ".join(f"M {x} 0 V {H}" for x in (60, 120, 180, 240))
                  + " " + " ".join(f"M 0 {y} H {W}" for y in (50, 100, 150)),
                  **line_style(p.WHITE, 4, opacity=0.8))
     return card(p.tint(p.SKY_BLUE, 0.55), tiles,
                 ground(across(184, 182, 184, 182, 184), p.shade(p.tint(p.SKY_BLUE, 0.55), 0.1)),
-                place(shelf.get("trex"), 120, 196, 170, 170),
+                place(shelf.get(entry["star"]), 120, 196, 170, 170),
                 s.at(prop.toothbrush, 222, 120, 0.75, rotate=-30),
                 prop.bubbles(p.OUTLINE_WIDTH, [(250, 60, 12), (270, 88, 8), (232, 40, 7)]),
                 s.at(prop.star, 60, 46, 0.9, outline=4))
 
 
-def feeding(shelf):
+def feeding(shelf, entry):
     food = g(s.at(prop.plate, 224, 186, 0.7),
              s.at(prop.apple, 206, 164, 0.55),
              s.at(prop.berry_cluster, 246, 170, 0.8),
              s.at(s.leaf, 232, 176, 0.34, rotate=30, colour=p.LEAF_GREEN))
     return card(DRAW_BG,
                 ground(across(160, 156, 162, 154, 160), p.mix(p.LEAF_GREEN, p.SUNNY_YELLOW, 0.3)),
-                place(shelf.get("ankylo"), 104, 190, 170, 140),
+                place(shelf.get(entry["star"]), 104, 190, 170, 140),
                 food,
                 s.at(prop.star, 250, 48, 0.7, outline=4), s.at(prop.star, 212, 80, 0.5, colour=p.CORAL, outline=4))
 
 
-def puzzle(kind, cols, rows):
-    def draw(shelf):
-        x0, y0, x1, y1 = 20, 16, 280, 204
+def puzzle(cols, rows):
+    """The puzzle's own picture on a board, cut into its pieces, the last one lifted out."""
+    def draw(shelf, entry):
+        scale = (BOARD_RIGHT - BOARD_LEFT) / PICTURE_W
+        x0, x1 = BOARD_LEFT, BOARD_RIGHT
+        y0 = (H - PICTURE_H * scale) / 2
+        y1 = y0 + PICTURE_H * scale
         cw, ch = (x1 - x0) / cols, (y1 - y0) / rows
+        # The lifted piece's place keeps a faint picture, as the game's board does.
         hole = rect(x0 + cw * (cols - 1) + 4, y0 + ch * (rows - 1) + 4, cw - 8, ch - 8, 10,
-                    fill=p.shade(PUZZLE_BG, 0.3))
-        lines = " ".join(f"M {x0 + cw * i} {y0} V {y1}" for i in range(1, cols)) + " " + \
-            " ".join(f"M {x0} {y0 + ch * j} H {x1}" for j in range(1, rows))
+                    fill=p.shade(PUZZLE_BG, 0.3), opacity=0.78)
+        lines = " ".join(f"M {num(x0 + cw * i)} {num(y0)} V {num(y1)}" for i in range(1, cols)) + " " + \
+            " ".join(f"M {num(x0)} {num(y0 + ch * j)} H {num(x1)}" for j in range(1, rows))
         piece_scale = min(cw, ch) / 100 * 1.1
+        board = rect(x0, y0, x1 - x0, y1 - y0, 10)
         return card(PUZZLE_BG,
-                    s.at(s.sun, 60, 50, 0.3),
-                    ground(across(150, 142, 148, 140, 150), p.LEAF_GREEN),
-                    place(shelf.get(kind), 130, 190, 200, 150),
+                    clipped("board", board, nested(DRAWINGS[entry["picture"]](shelf), x0, y0, scale)),
+                    rect(x0, y0, x1 - x0, y1 - y0, 10, fill="none", stroke=p.OUTLINE,
+                         stroke_width=p.OUTLINE_WIDTH),
                     hole,
                     path(lines, **line_style(p.BARK, 4, opacity=0.6)),
                     g(path(PUZZLE_PIECE, **filled(p.SUNNY_YELLOW, p.OUTLINE_WIDTH / piece_scale)),
-                      transform=f"translate({x1 - cw * 0.95} {y1 - ch * 1.25}) rotate(-12) scale({piece_scale})"))
+                      transform=f"translate({num(x1 - cw * 0.95)} {num(y1 - ch * 1.25)}) rotate(-12) "
+                                f"scale({num(piece_scale)})"))
     return draw
 
 
-def memory(cols, faces, kind):
+def memory(cols, faces):
     """Cards face down in two rows, with one matched pair turned up."""
-    def draw(shelf):
+    def draw(shelf, entry):
         cw, chh = (76, 90) if cols == 3 else (60, 90)
         gap_x = (W - 36 - cols * cw) / (cols - 1)
         items = []
@@ -95,14 +107,14 @@ def memory(cols, faces, kind):
                 cy = 16 + chh / 2 + row * (chh + 8)
                 if (row, col) in faces:
                     items.append(s.at(prop.card_face, cx, cy, 1.0, w=cw, h=chh))
-                    items.append(place(shelf.get(kind), cx, cy + 24, cw - 8, chh - 20))
+                    items.append(place(shelf.get(entry["star"]), cx, cy + 24, cw - 8, chh - 20))
                 else:
                     items.append(s.at(prop.card_back, cx, cy, 1.0, w=cw, h=chh))
         return card(PUZZLE_BG, *items)
     return draw
 
 
-def slot_machine(shelf):
+def slot_machine(shelf, entry):
     body = g(rect(30, 30, 220, 160, 26, **filled(p.BERRY)),
              rect(30, 168, 220, 22, 11, fill=p.shade(p.BERRY)),
              rect(30, 30, 220, 160, 26, fill="none", stroke=p.OUTLINE, stroke_width=p.OUTLINE_WIDTH),
@@ -114,7 +126,7 @@ def slot_machine(shelf):
     for i in range(3):
         x = 44 + i * 66
         reels.append(rect(x, 58, 62, 96, 12, **filled(p.WHITE)))
-        reels.append(place(shelf.get("stego"), x + 31, 136, 60, 70))
+        reels.append(place(shelf.get(entry["star"]), x + 31, 136, 60, 70))
     lever = g(path("M 250 120 H 268 V 64", **line_style(p.BARK, 8 + 2 * p.OUTLINE_WIDTH)),
               path("M 250 120 H 268 V 64", **line_style(p.STONE_GREY, 8)),
               circle(268, 56, 14, **filled(p.CORAL)))
@@ -122,16 +134,16 @@ def slot_machine(shelf):
                 rect(92, 164, 96, 14, 7, **filled(p.SUNNY_YELLOW, 4)))
 
 
-def guessing(shelf):
+def guessing(shelf, entry):
     spot = circle(120, 120, 84, fill=p.WHITE, opacity=0.45)
     return card(p.tint(p.LILAC, 0.45), spot,
-                place(shelf.get("tricera"), 116, 190, 170, 140, paint=silhouette(p.shade(p.LILAC, 0.45))),
+                place(shelf.get(entry["star"]), 116, 190, 170, 140, paint=silhouette(p.shade(p.LILAC, 0.45))),
                 s.at(prop.question_mark, 244, 98, 0.9),
                 s.at(prop.star, 52, 44, 0.6, outline=4), s.at(prop.star, 200, 36, 0.45, colour=p.WHITE, outline=4))
 
 
 def dig_brush(long_neck):
-    def draw(shelf):
+    def draw(shelf, entry):
         bones = [s.at(prop.skull, 92, 90, 0.7)] if not long_neck else [s.at(prop.skull, 232, 74, 0.45, flip=True)]
         if long_neck:
             bones += [s.at(prop.bone, 52 + i * 34, 178 - i * 22, 0.36, rotate=-33, outline=5) for i in range(5)]
@@ -151,7 +163,7 @@ def dig_brush(long_neck):
 
 
 def dig_break(rock_colour, fossil):
-    def draw(shelf):
+    def draw(shelf, entry):
         return card(DIG_BG,
                     ground(across(170, 166, 172, 166, 170), p.mix(p.SAND, p.CLAY, 0.25)),
                     s.at(s.rock, 120, 184, 1.45, colour=rock_colour),
@@ -163,7 +175,7 @@ def dig_break(rock_colour, fossil):
     return draw
 
 
-def sweeping(shelf):
+def sweeping(shelf, entry):
     leaves = []
     colours = (p.APRICOT, p.CORAL, p.SUNNY_YELLOW, p.CLAY)
     for i, (x, y, r) in enumerate(((50, 186, -70), (90, 178, -30), (130, 184, 20), (170, 176, 60), (210, 186, 90),
@@ -174,11 +186,11 @@ def sweeping(shelf):
                ((70, 50, 40, p.CORAL), (230, 40, -30, p.SUNNY_YELLOW), (260, 100, 70, p.APRICOT))]
     return card(DIG_BG,
                 ground(across(180, 176, 182, 176, 180), p.mix(p.SAND, p.CLAY, 0.2)),
-                place(shelf.get("iguano"), 150, 176, 150, 120),
+                place(shelf.get(entry["star"]), 150, 176, 150, 120),
                 *leaves, *falling)
 
 
-def finding(shelf):
+def finding(shelf, entry):
     # Bushes sit high enough that the ground hides their lower halves away from the round corners.
     bushes = [s.at(s.bush, x, 150, 0.7, colour=c) for x, c in
               ((54, p.MOSS), (246, p.MOSS), (150, p.LEAF_GREEN))]
@@ -186,21 +198,21 @@ def finding(shelf):
                 *bushes,
                 ground(across(176, 172, 178, 172, 176), p.LEAF_GREEN),
                 s.at(prop.magnifier, 130, 96, 1.0),
-                place(shelf.get("parasau"), 130, 132, 90, 76),
+                place(shelf.get(entry["star"]), 130, 132, 90, 76),
                 s.at(prop.lens_glint, 130, 96, 1.0))
 
 
-def heading(shelf):
+def heading(shelf, entry):
     arcs = path("M 108 40 Q 100 24 108 10 M 196 40 Q 204 24 196 10", **line_style(p.WHITE, 6))
     return card(MOVE_BG,
                 ground(across(170, 164, 172, 166, 170), p.LEAF_GREEN),
-                place(shelf.get("pachy"), 150, 196, 170, 130),
+                place(shelf.get(entry["star"]), 150, 196, 170, 130),
                 s.at(prop.ball, 152, 44, 0.8),
                 arcs,
                 s.at(prop.star, 58, 52, 0.6, outline=4), s.at(prop.star, 246, 60, 0.5, colour=p.WHITE, outline=4))
 
 
-def running(shelf):
+def running(shelf, entry):
     lanes = path("M 0 178 H 300 M 0 200 H 300", **line_style(p.WHITE, 5, opacity=0.9))
     speed = path("M 36 80 H 70 M 24 104 H 64 M 40 128 H 72", **line_style(p.WHITE, 8))
     return card(MOVE_BG,
@@ -208,10 +220,10 @@ def running(shelf):
                 ground(across(160, 160, 160, 160, 160), p.CLAY), lanes,
                 s.at(prop.flag, 262, 162, 0.8),
                 speed,
-                place(shelf.get("galli"), 150, 176, 160, 140, rotate=6))
+                place(shelf.get(entry["star"]), 150, 176, 160, 140, rotate=6))
 
 
-def fallback(shelf):
+def fallback(shelf, entry=None):
     return card(p.CREAM,
                 ground(across(170, 164, 170, 164, 170), p.tint(p.LEAF_GREEN, 0.3)),
                 s.at(s.leaf, 90, 176, 0.6, rotate=-40, colour=p.LEAF_GREEN),
@@ -221,16 +233,16 @@ def fallback(shelf):
 
 
 GAMES = {
-    2001: colouring("galli", p.CORAL),
-    2002: colouring("iguano", p.SKY_BLUE),
-    2003: colouring("pachy", p.APRICOT),
+    2001: colouring(p.CORAL),
+    2002: colouring(p.SKY_BLUE),
+    2003: colouring(p.APRICOT),
     2004: tooth_brushing,
     2005: feeding,
-    3001: puzzle("stego", 2, 2),
-    3002: puzzle("brachio", 3, 2),
-    3003: puzzle("argentino", 3, 3),
-    3004: memory(3, [(0, 1), (1, 2)], "maia"),
-    3005: memory(4, [(0, 0), (1, 2)], "trex"),
+    3001: puzzle(2, 2),
+    3002: puzzle(3, 2),
+    3003: puzzle(3, 3),
+    3004: memory(3, [(0, 1), (1, 2)]),
+    3005: memory(4, [(0, 0), (1, 2)]),
     3006: slot_machine,
     3007: guessing,
     4001: dig_brush(False),

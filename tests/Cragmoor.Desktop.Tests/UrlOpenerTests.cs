@@ -50,4 +50,18 @@ public sealed class UrlOpenerTests
         Assert.Equal(0, started);
         Assert.NotNull(UrlPolicy.Refusal(url));
     }
+
+    [Fact]
+    public void AHandlerThatGivesUpAfterStartingIsReportedWithItsAddress()
+    {
+        // "false" starts and exits with 1, as the desktop's handler does when it finds no browser.
+        var opener = new DesktopUrlOpener(handler: "false");
+        const string url = "https://example.org/policy";
+
+        Assert.True(opener.Open(url));
+        var failed = "";
+        Assert.True(SpinWait.SpinUntil(() => opener.TryTakeFailure(out failed), TimeSpan.FromSeconds(60)), "the failure was never reported");
+        Assert.Equal(url, failed);
+        Assert.False(opener.TryTakeFailure(out _));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Cragmoor.Platform.Device;
 using Cragmoor.Platform.Diagnostics;
@@ -13,12 +14,18 @@ public sealed class DesktopUrlOpener : IUrlOpener
     public const string Handler = "xdg-open";
 
     private readonly Func<ProcessStartInfo, bool> start;
+    private readonly string handler;
+    private readonly ConcurrentQueue<string> failures = new();
 
     /// <param name="start">Starts the process; tests pass their own to see what would run.</param>
-    public DesktopUrlOpener(Func<ProcessStartInfo, bool>? start = null)
+    /// <param name="handler">The program given the address.</param>
+    public DesktopUrlOpener(Func<ProcessStartInfo, bool>? start = null, string handler = Handler)
     {
         this.start = start ?? StartDetached;
+        this.handler = handler;
     }
+
+    public bool TryTakeFailure(out string url) => failures.TryDequeue(out url!);
 
     public bool Open(string url)
     {
@@ -28,7 +35,7 @@ public sealed class DesktopUrlOpener : IUrlOpener
             return false;
         }
 
-        var info = new ProcessStartInfo(Handler)
+        var info = new ProcessStartInfo(handler)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -41,13 +48,14 @@ public sealed class DesktopUrlOpener : IUrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"open url: {Handler} could not start: {e.Message}");
+            Log.Warning($"open url: {handler} could not start: {e.Message}");
             return false;
         }
     }
 
-    private static bool StartDetached(ProcessStartInfo info)
+    private bool StartDetached(ProcessStartInfo info)
     {
+        var url = info.ArgumentList.Count > 0 ? info.ArgumentList[0] : "";
         var process = Process.Start(info);
         if (process is null)
         {
@@ -60,7 +68,16 @@ public sealed class DesktopUrlOpener : IUrlOpener
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         process.EnableRaisingEvents = true;
-        process.Exited += (_, _) => process.Dispose();
+        process.Exited += (_, _) =>
+        {
+            // The handler exits non-zero when it found nothing to open the address with.
+            if (process.ExitCode != 0)
+            {
+                failures.Enqueue(url);
+            }
+
+            process.Dispose();
+        };
         return true;
     }
 }

@@ -5,4 +5,11 @@ public interface IUrlOpener
 {
     /// <summary>True when the address was handed to the system; false when it was refused (and logged).</summary>
     bool Open(string url);
+
+    /// <summary>An address whose opening failed after <see cref="Open"/> had handed it on (the handler found no browser), if any.</summary>
+    bool TryTakeFailure(out string url)
+    {
+        url = "";
+        return false;
+    }
 }

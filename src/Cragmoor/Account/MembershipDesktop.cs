@@ -33,17 +33,11 @@ public sealed class MembershipDesktop : IMembershipLibrary
     public void MoveMoreApps()
     {
         var page = QFSettingAppInfomation.Instance.moreAppsPageUrl;
-        if (Runtime.Current.Services.Get<IUrlOpener>() is not { } opener)
-        {
-            Log.Warning("No browser in this run: more-apps page not opened");
-            return;
-        }
-
         gate.Open(DeviceInfo.Current.Language, passed =>
         {
             if (passed)
             {
-                opener.Open(page);
+                Services.LinkOpener.Open(page);
             }
         });
     }

@@ -52,6 +52,18 @@ public static class ContentsDownloader
     public static bool IsTargetDLC(SystemLanguage contentsLanguage, int nID) =>
         RecordsOf(contentsLanguage, nID).Any(info => !IsAvailableFile(info));
 
+    /// <summary>
+    /// True when a video can neither play nor be fetched: the pack list has no record of it in
+    /// that language and no copy of it is on the device. An unlisted pack counts as present only
+    /// when it really is there.
+    /// </summary>
+    public static bool IsUnavailable(SystemLanguage contentsLanguage, int nID) =>
+        !RecordsOf(contentsLanguage, nID).Any() && !File.Exists(PackFilePath(contentsLanguage, nID));
+
+    /// <summary>The pack file a video plays from: "101_EN.mp4" in the pack folder.</summary>
+    public static string PackFilePath(SystemLanguage contentsLanguage, int nID) =>
+        Path.Combine(downloadPath, nID.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + CodeOf(contentsLanguage) + ".mp4");
+
     public static ulong GetDLCSize(QFDLCInfo dlcInfo)
     {
         ArgumentNullException.ThrowIfNull(dlcInfo);

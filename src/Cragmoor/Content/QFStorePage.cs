@@ -51,12 +51,6 @@ public static class QFStorePage
             return false;
         }
 
-        if (Runtime.Current.Services.Get<IUrlOpener>() is not { } opener)
-        {
-            Log.Warning("No address opener in this run: the store page is not opened");
-            return false;
-        }
-
-        return opener.Open(address);
+        return Services.LinkOpener.Open(address);
     }
 }

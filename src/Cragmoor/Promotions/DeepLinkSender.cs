@@ -85,14 +85,7 @@ public sealed class DeepLinkSender
         yield return SaveDeferredDeepLink(targetUrl, popupId, target);
 
         Log.Info($"{LogPrefix} OpenURL | {targetUrl}");
-        if (Runtime.Current.Services.Get<IUrlOpener>() is { } opener)
-        {
-            opener.Open(targetUrl);
-        }
-        else
-        {
-            Log.Warning($"{LogPrefix} no way to open links on this device | {targetUrl}");
-        }
+        Services.LinkOpener.Open(targetUrl);
     }
 
     private IEnumerator SaveDeferredDeepLink(string targetUrl, string popupId, DeeplinkTargetApp target)

@@ -94,7 +94,7 @@ public sealed class EventPopupHandler : ComponentSingleton<EventPopupHandler>
 
             if (url is not null)
             {
-                Runtime.Current.Services.Get<IUrlOpener>()?.Open(url);
+                Services.LinkOpener.Open(url);
             }
         });
     }

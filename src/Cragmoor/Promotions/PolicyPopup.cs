@@ -121,13 +121,7 @@ public sealed class PolicyPopup : Component
             return;
         }
 
-        if (Runtime.Current.Services.Get<IUrlOpener>() is not { } opener)
-        {
-            Log.Warning("No browser in this run: policy page not opened");
-            return;
-        }
-
-        opener.Open(url);
+        Services.LinkOpener.Open(url);
     }
 
     private static void PlayClick() => QFSoundManager.Instance.PlaySound(ClickSoundPath, ClickVolume);

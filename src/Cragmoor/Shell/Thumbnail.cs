@@ -20,6 +20,8 @@ public sealed class Thumbnail : Component, ILangugaeChangeable
     public const string thumbnailPrefix = "cragmoor_thumbnail_";
     public const string FallbackName = "cragmoor_thumbnail_0000";
     public const float DownloadDimAlpha = 0.35f;
+    public const float UnavailableDimAlpha = 0.5f;
+    public const string UnavailableTerm = "notice_video_not_available";
 
     public RectTransform? size;
     public Image? thumbnail;
@@ -53,9 +55,10 @@ public sealed class Thumbnail : Component, ILangugaeChangeable
         }
 
         ShowProgress(false);
+        var unavailable = IsUnavailable;
         if (fadeImage is not null)
         {
-            fadeImage.Color = Color.Black.WithAlpha(0f);
+            fadeImage.Color = Color.Black.WithAlpha(unavailable ? UnavailableDimAlpha : 0f);
         }
 
         if (simbolImage is not null)
@@ -63,6 +66,9 @@ public sealed class Thumbnail : Component, ILangugaeChangeable
             simbolImage.Sprite = category == 1
                 ? (IsPackMissing ? simbolMovieInactive : simbolMovieActive)
                 : simbolGame;
+
+            // A video that cannot be had shows no badge: neither "ready" nor "download".
+            simbolImage.Enabled = !unavailable;
         }
 
         if (button is not null)
@@ -85,6 +91,9 @@ public sealed class Thumbnail : Component, ILangugaeChangeable
     /// <summary>Whether the tile shows a video whose pack must still be downloaded.</summary>
     public bool IsPackMissing => contentId / 1000 == 1 && ContentsDownloader.IsTargetDLC(PlayerLanguageSetting.ContentsLanguage, contentId - 1000);
 
+    /// <summary>Whether the tile shows a video that is neither on the device nor in the pack list.</summary>
+    public bool IsUnavailable => contentId / 1000 == 1 && ContentsDownloader.IsUnavailable(PlayerLanguageSetting.ContentsLanguage, contentId - 1000);
+
     private void OnTap()
     {
         var inCatalogue = Runtime.Current.SceneManager.ActiveScene?.Name == "Main";
@@ -98,7 +107,11 @@ public sealed class Thumbnail : Component, ILangugaeChangeable
         MainScene.lastMenuIndex = CategoryData.PositionOf(contentId / 1000);
         if (contentId / 1000 == 1)
         {
-            if (IsPackMissing)
+            if (IsUnavailable)
+            {
+                QFNativePopupController.ShowToast(LocalizationTable.GetText(UnavailableTerm), false);
+            }
+            else if (IsPackMissing)
             {
                 AskForDownload();
             }

@@ -13,9 +13,7 @@ public sealed partial class VideoController
 
     /// <summary>The pack file of a video in the contents language: "101_EN.mp4" in the pack folder.</summary>
     public static string VideoFilePath(int videoNumber) =>
-        Path.Combine(
-            ContentsDownloader.downloadPath,
-            videoNumber.ToString(CultureInfo.InvariantCulture) + "_" + ContentsDownloader.CodeOf(PlayerLanguageSetting.ContentsLanguage) + ".mp4");
+        ContentsDownloader.PackFilePath(PlayerLanguageSetting.ContentsLanguage, videoNumber);
 
     /// <summary>mm:ss; the minutes go past 59 for an hour or more ("75:03").</summary>
     public static string TimeText(double seconds)
@@ -40,7 +38,8 @@ public sealed partial class VideoController
         var count = list.Count;
         var position = list.IndexOf(nPlayVideoIndex + 1000);
         var next = list[(((position + jumpNum) % count) + count) % count] - 1000;
-        if (ContentsDownloader.IsTargetDLC(PlayerLanguageSetting.ContentsLanguage, next))
+        if (ContentsDownloader.IsTargetDLC(PlayerLanguageSetting.ContentsLanguage, next)
+            || ContentsDownloader.IsUnavailable(PlayerLanguageSetting.ContentsLanguage, next))
         {
             QFNativePopupController.ShowToast(LocalizationTable.GetText(NoVideoTerm), false);
             LoadingMotion.LoadMainWithLoading();

@@ -28,6 +28,23 @@ public sealed class ContentsDownloaderRulesTests
         Assert.Equal(string.Empty, ContentsDownloader.GetExistsFileCheckSum($"{other}_EN_c1_.bin"));
     }
 
+    [Theory]
+    [InlineData(101, false)]
+    [InlineData(102, false)]
+    [InlineData(103, true)]
+    [InlineData(104, false)]
+    public void AVideoIsUnavailableOnlyWhenNeitherListedNorOnTheDevice(int nID, bool unavailable)
+    {
+        // 101 listed and stored, 102 listed only, 103 neither, 104 stored without a record.
+        using var host = new HeadlessHost();
+        UseList(Record(101), Record(102));
+        Store(101, "EN", "c1");
+        Store(104, "EN", markerChecksum: null);
+
+        Assert.Equal(unavailable, ContentsDownloader.IsUnavailable(English, nID));
+        Assert.True(ContentsDownloader.IsUnavailable(SystemLanguage.Korean, 104), "a copy in another language is not this one");
+    }
+
     [Fact]
     public void AMarkerOfAnotherLanguageDoesNotCount()
     {

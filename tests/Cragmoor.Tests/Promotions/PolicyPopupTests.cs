@@ -89,6 +89,26 @@ public sealed class PolicyPopupTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APageThisComputerCannotOpenIsToldInAToast(bool failsLater)
+    {
+        using var run = new PolicyPopupRun();
+        var dialogs = new RecordingDialogService();
+        run.Host.Runtime.Services.Set<IDialogService>(dialogs);
+        run.Host.Runtime.Services.Set<IUrlOpener>(new FailingUrlOpener(failsLater));
+        run.Open();
+
+        run.TapLink("privacy");
+        run.Gate.Answer(true);
+        run.Host.RunFor(0.2);
+
+        var toast = Assert.Single(dialogs.Toasts);
+        Assert.Equal(Cragmoor.Core.LocalizationTable.GetText(LinkOpener.CannotOpenTerm), toast.Text);
+        Assert.Same(run.Popup, SceneObject.FindFirst<PolicyPopup>());
+    }
+
+    [Theory]
     [InlineData("http://cragmoor.example.org/privacy")]
     [InlineData("file:///etc/passwd")]
     [InlineData("")]

@@ -157,6 +157,31 @@ public sealed class CatalogueTests
         Assert.Same(tile.simbolGame, tile.simbolImage!.Sprite);
     }
 
+    [Fact]
+    public void AVideoNeitherListedNorOnTheDeviceIsDimmedWithoutABadgeAndSaysSoWhenTapped()
+    {
+        using var app = new CatalogueTestApp();
+        Cragmoor.Content.QFPatchDataContainer.lstDLCInfo = [new Cragmoor.Content.QFDLCInfo(101, 1000, "EN", "c1", "http://127.0.0.1:9/cdn/packs/101_EN.mp4")];
+        MainScene.lastMenuIndex = 0;
+        app.WaitForCatalogue();
+
+        var listed = app.TileOf(1101);
+        Assert.False(listed.IsUnavailable);
+        Assert.True(listed.simbolImage!.Enabled);
+        Assert.Same(listed.simbolMovieInactive, listed.simbolImage.Sprite);
+
+        var missing = app.TileOf(1102);
+        Assert.True(missing.IsUnavailable);
+        Assert.False(missing.simbolImage!.Enabled);
+        Assert.Equal(Thumbnail.UnavailableDimAlpha, missing.fadeImage!.Color.A, 3);
+
+        app.Tap(missing.button);
+        app.Host.Step();
+        Assert.Null(app.Dialogs.Showing);
+        Assert.Equal(LocalizationTable.GetText(Thumbnail.UnavailableTerm), Assert.Single(app.Dialogs.Toasts).Text);
+        Assert.Null(SceneObject.FindFirst<LoadingMotion>());
+    }
+
     private static void AssertColor(Color expected, Color actual)
     {
         Assert.Equal(expected.R, actual.R, 3);

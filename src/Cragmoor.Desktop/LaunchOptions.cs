@@ -27,6 +27,9 @@ internal sealed record LaunchOptions
     /// <summary>Walk every screen on every profile and language and report what does not fit.</summary>
     public bool LayoutCheck { get; init; }
 
+    /// <summary>With the layout check in the window: where the picture of each screen goes.</summary>
+    public string? Screenshots { get; init; }
+
     public string? Language { get; init; }
 
     public string? Country { get; init; }
@@ -104,7 +107,8 @@ internal sealed record LaunchOptions
                                    given), headless, and list every element off the screen or its
                                    safe area, every text too big for its box or broken inside a
                                    word, and every two controls over each other; exit code 1 when
-                                   there is any
+                                   there is any; with --screenshots DIR (in the window, one
+                                   profile and language) a picture of each screen goes into DIR
           --server URL|embedded|none  the maker's file server: embedded (default: started inside
                                    the app on a free loopback port), none, or its address
 
@@ -137,6 +141,7 @@ internal sealed record LaunchOptions
                 "--window" => options with { Window = ParseSize(Next()) },
                 "--device-profile" => options with { Profile = ParseProfile(Next()), ProfileChosen = true },
                 "--layout-check" => options with { LayoutCheck = true },
+                "--screenshots" => options with { Screenshots = Next() },
                 "--language" => options with { Language = ParseLanguage(Next()) },
                 "--country" => options with { Country = ParseCountry(Next()) },
                 "--screenshot" => options with { Screenshot = Next() },

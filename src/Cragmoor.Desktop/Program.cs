@@ -56,7 +56,9 @@ if (options.BenchRender)
 
 if (options.LayoutCheck)
 {
-    return LayoutCheckRun.Run(options, dataFolder.Path);
+    return options.Screenshots is { } screenshots && !options.Headless
+        ? LayoutSheetRun.Run(options, Path.Combine(dataFolder.Path, "layout-sheets"), screenshots)
+        : LayoutCheckRun.Run(options, dataFolder.Path);
 }
 
 if (options.BenchVideo)

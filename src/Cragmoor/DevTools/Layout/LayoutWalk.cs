@@ -247,7 +247,13 @@ public sealed class LayoutWalk : Component
         yield return null;
         screens.Add(screen);
         findings.AddRange(LayoutInspector.Inspect(screen));
-        arrived?.Invoke(screen);
+        if (arrived is not null)
+        {
+            arrived(screen);
+
+            // A window saves its picture at the end of a later frame; stay until it has.
+            yield return Wait.Seconds(0.3);
+        }
     }
 
     private static IEnumerator PressBack()

@@ -8,6 +8,7 @@ public static class LayoutAllowances
 {
     private static readonly (LayoutFindingKind Kind, string PathPart, string Reason)[] Allowed =
     [
+        (LayoutFindingKind.OffScreen, "Main Canvas/BackCircle", "the catalogue's background circle is drawn far larger than the screen so only its gentle arc shows"),
     ];
 
     public static IEnumerable<string> Reasons => Allowed.Select(a => $"{a.Kind} {a.PathPart}: {a.Reason}");

@@ -11,7 +11,9 @@ namespace Cragmoor.Shell;
 /// <summary>
 /// Builds the scene "Main" the way a scene file would: the background layers, the garland and the
 /// title at the top, the information and more-apps buttons in the corners, the five category
-/// buttons, and the scroll view whose holder template becomes one list per category.
+/// buttons, and the scroll view whose holder template becomes one list per category. An upright
+/// screen keeps the sizes a sideways one has, shrinks the menu to its width and lists the tiles
+/// downwards below it.
 /// </summary>
 public static class MainSceneLayout
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Cragmoor.Platform.Graphics;
 using Cragmoor.Platform.Ui;
+using Color = Cragmoor.Platform.Mathematics.Color;
 
 namespace Cragmoor.Shell;
 
@@ -11,6 +13,14 @@ public sealed partial class IntroScript
     /// black, which would flash over the page colour.
     /// </summary>
     public const double FirstPictureMs = 40.0;
+
+    /// <summary>
+    /// The intro clips end by fading their whole picture from the page colour to the light blue the
+    /// camera takes afterwards, over these last moments (tools/intro/make_intro.py makes them so):
+    /// the fade starts FadeLeadMs before the end and is complete on the last frame.
+    /// </summary>
+    public const double FadeLeadMs = 380.0;
+    public const double LastFrameMs = 1000.0 / 30.0;
 
     /// <summary>The full-screen image that shows the clip player's texture; its parent is the screen.</summary>
     public RawImage? videoImage;
@@ -29,6 +39,18 @@ public sealed partial class IntroScript
             : new Vector2(space.X, space.X / clipRatio);
     }
 
+    /// <summary>The colour the clip's edges show at a moment of it, so the bars beside the picture can match.</summary>
+    public static Color EdgeColorAt(double timeMs, double lengthMs)
+    {
+        if (lengthMs <= FadeLeadMs)
+        {
+            return IntroSceneLayout.PageColor;
+        }
+
+        var progress = (timeMs - (lengthMs - FadeLeadMs)) / (FadeLeadMs - LastFrameMs);
+        return Color.Lerp(IntroSceneLayout.PageColor, AfterClipColor, (float)progress);
+    }
+
     // After the sequences, so the frame the clip ends in already shows the camera's new colour.
     protected override void OnAfterUpdate()
     {
@@ -43,6 +65,12 @@ public sealed partial class IntroScript
         if (!showing)
         {
             return;
+        }
+
+        // The bars are the camera's background: they fade along with the picture, so no band shows between them.
+        if (Camera.Main is { } camera)
+        {
+            camera.BackgroundColor = EdgeColorAt(player!.TimeMs, player.LengthMs);
         }
 
         videoImage.Texture = player!.Texture;

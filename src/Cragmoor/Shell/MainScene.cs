@@ -140,8 +140,9 @@ public sealed class MainScene : Component, ILangugaeChangeable
         {
             scrollRect.Content = holder;
             scrollRect.StopMovement();
-            var local = holder.LocalPosition;
-            holder.LocalPosition = new Vector3(0f, local.Y, local.Z);
+
+            // The start of the list: its left end sideways, its top upright.
+            holder.AnchoredPosition = Vector2.Zero;
         }
 
         ShownMenuIndex = index;

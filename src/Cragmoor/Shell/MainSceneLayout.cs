@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cragmoor.Core;
 using Cragmoor.Platform.Audio;
+using Cragmoor.Platform.Device;
 using Cragmoor.Platform.Graphics;
 using Cragmoor.Platform.Ui;
 using Color = Cragmoor.Platform.Mathematics.Color;
@@ -10,12 +11,27 @@ namespace Cragmoor.Shell;
 /// <summary>
 /// Builds the scene "Main" the way a scene file would: the background layers, the garland and the
 /// title at the top, the information and more-apps buttons in the corners, the five category
-/// buttons, and the scroll view whose holder template becomes one list per category.
+/// buttons, and the scroll view whose holder template becomes one list per category. An upright
+/// screen keeps the sizes a sideways one has, shrinks the menu to its width and lists the tiles
+/// downwards below it.
 /// </summary>
 public static class MainSceneLayout
 {
     public const string SceneName = "Main";
     public static readonly Vector2 ReferenceResolution = new(1663f, 768f);
+
+    /// <summary>An upright screen's width plays the part a sideways screen's height does, so everything keeps its size.</summary>
+    public static readonly Vector2 PortraitReferenceResolution = new(768f, 1663f);
+
+    /// <summary>The inset of the corner buttons, the title and the menu from the sides of the safe area.</summary>
+    public const float SafeMargin = 24f;
+
+    private const float MenuTop = 128f;
+    private const float MenuButtonSize = 136f;
+    private const float MenuGap = 34f;
+    private const int MenuCount = 5;
+    private const float ListBottom = 6f;
+    private const float ListBelowMenu = 16f;
 
     // Per category position: videos, draw & care, puzzles & cards, dig & find, move.
     private static readonly string[] CategoryHues = ["#FF7B6B", "#FFD25A", "#6EC6F0", "#D9865B", "#7BC96F"];
@@ -28,8 +44,15 @@ public static class MainSceneLayout
         root.AddComponent<Canvas>();
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 1f;
+        var portrait = IsPortrait(Screen.Width, Screen.Height);
+        scaler.ReferenceResolution = portrait ? PortraitReferenceResolution : ReferenceResolution;
+        scaler.MatchWidthOrHeight = portrait ? 0f : 1f;
+        var unitsPerPixel = 1f / CanvasScaler.ScaleForScreen(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height), scaler.ReferenceResolution, scaler.MatchWidthOrHeight);
+        var canvasWidth = Screen.Width * unitsPerPixel;
+
+        // The cut-out of an upright phone is along the top: what hangs from the top moves below it.
+        var topInset = Math.Max(0f, Screen.Height - Screen.SafeArea.YMax) * unitsPerPixel;
+        var sideInsets = Math.Max(0f, Screen.Width - Screen.SafeArea.Width) * unitsPerPixel;
         var scene = root.AddComponent<MainScene>();
 
         // Without a listener the device plays nothing: the catalogue's music and clicks need one.
@@ -47,21 +70,25 @@ public static class MainSceneLayout
 
         var safe = SceneObject.CreateUi("SafeArea", root);
         ((RectTransform)safe.Transform).Stretch();
-        safe.AddComponent<UISafeArea>().defaultSafeMargin = 24f;
+        safe.AddComponent<UISafeArea>().defaultSafeMargin = SafeMargin;
 
-        var title = Picture(safe, "Title", "cragmoor.image.title/main_title", new Vector2(400f, 115f), new Vector2(0f, -66f));
+        var title = Picture(safe, "Title", "cragmoor.image.title/main_title", new Vector2(400f, 115f), new Vector2(0f, -66f - topInset));
         Anchor(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f));
         title.PreserveAspect = true;
         title.RaycastTarget = false;
         scene.topTitleImage = title;
 
-        var info = CornerButton(safe, "InfoButton", "cragmoor.image.ui/btn_info", left: true);
+        var info = CornerButton(safe, "InfoButton", "cragmoor.image.ui/btn_info", left: true, topInset);
         info.OnClick.Add(scene.OnClickInfoBtn);
-        var more = CornerButton(safe, "MoreAppsButton", "cragmoor.image.ui/btn_moreapps", left: false);
+        var more = CornerButton(safe, "MoreAppsButton", "cragmoor.image.ui/btn_moreapps", left: false, topInset);
         more.OnClick.Add(scene.OnClickMoreApps);
 
-        BuildMenu(scene, safe);
-        BuildScrollView(scene, safe);
+        var menuScale = MenuScale(canvasWidth - sideInsets - (2f * SafeMargin));
+        BuildMenu(scene, safe, topInset, menuScale);
+
+        var listArea = SceneObject.CreateUi("ListArea", root);
+        FitListArea((RectTransform)listArea.Transform);
+        BuildScrollView(scene, listArea, portrait, portrait ? MenuTop + (MenuButtonSize * menuScale) + ListBelowMenu : 0f);
         scene.infoPopup = Resources.Load<SceneObject>(InfoPopupTemplate.Path);
         root.AddComponent<CatalogueKeyboard>().catalogue = scene;
         return scene;
@@ -74,11 +101,35 @@ public static class MainSceneLayout
         return (Mix(hue, 0.45f), Mix(hue, 0.72f));
     }
 
-    private static void BuildMenu(MainScene scene, SceneObject safe)
+    /// <summary>
+    /// The list may run under the decorative margin but not under a cut-out. It keeps the same
+    /// distance from both sides, as the menu does, so a list that fits is centred under the menu.
+    /// </summary>
+    private static void FitListArea(RectTransform rect)
     {
-        const int count = 5;
-        const float size = 136f;
-        const float gap = 34f;
+        var width = Math.Max(1f, Screen.Width);
+        var height = Math.Max(1f, Screen.Height);
+        var safe = Screen.SafeArea;
+        var side = Math.Clamp(Math.Max(safe.XMin, Screen.Width - safe.XMax) / width, 0f, 0.5f);
+        rect.AnchorMin = new Vector2(side, Math.Clamp(safe.YMin / height, 0f, 1f));
+        rect.AnchorMax = new Vector2(1f - side, Math.Clamp(safe.YMax / height, 0f, 1f));
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>Whether a screen is laid out upright: taller than wide, or square.</summary>
+    public static bool IsPortrait(int screenWidth, int screenHeight) => screenWidth <= screenHeight;
+
+    /// <summary>The scale that fits the row of category buttons into a width: whole where it fits.</summary>
+    public static float MenuScale(float width) => Math.Clamp(width / MenuWidth, 0.1f, 1f);
+
+    private static float MenuWidth => (MenuCount * MenuButtonSize) + ((MenuCount - 1) * MenuGap);
+
+    private static void BuildMenu(MainScene scene, SceneObject safe, float topInset, float scale)
+    {
+        const int count = MenuCount;
+        const float size = MenuButtonSize;
+        const float gap = MenuGap;
         scene.menuButtons = new Button?[count];
         scene.categroiesIndex = new int[count];
         scene.backColorColors = new Color[count];
@@ -87,8 +138,9 @@ public static class MainSceneLayout
         var menu = SceneObject.CreateUi("Menu", safe);
         var menuRect = (RectTransform)menu.Transform;
         Anchor(menuRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        menuRect.SizeDelta = new Vector2((count * size) + ((count - 1) * gap), size);
-        menuRect.AnchoredPosition = new Vector2(0f, -128f);
+        menuRect.SizeDelta = new Vector2(MenuWidth, size);
+        menuRect.AnchoredPosition = new Vector2(0f, -MenuTop - topInset);
+        menu.Transform.LocalScale = new Vector3(scale, scale, 1f);
         for (var i = 0; i < count; i++)
         {
             var category = i + 1;
@@ -117,22 +169,35 @@ public static class MainSceneLayout
         }
     }
 
-    private static void BuildScrollView(MainScene scene, SceneObject safe)
+    /// <summary>
+    /// The scroll view whose holder becomes each category's list: sideways, a strip of two rows along
+    /// the bottom that grows to the right; upright, the space below the menu, filled row by row downwards.
+    /// </summary>
+    private static void BuildScrollView(MainScene scene, SceneObject area, bool portrait, float top)
     {
-        var view = SceneObject.CreateUi("Scroll View", safe);
+        var view = SceneObject.CreateUi("Scroll View", area);
         var viewRect = (RectTransform)view.Transform;
-        Anchor(viewRect, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f));
-        viewRect.SizeDelta = new Vector2(0f, 486f);
-        viewRect.AnchoredPosition = new Vector2(0f, 6f);
+        if (portrait)
+        {
+            Anchor(viewRect, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0f));
+            viewRect.SizeDelta = new Vector2(0f, -(top + ListBottom));
+        }
+        else
+        {
+            Anchor(viewRect, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f));
+            viewRect.SizeDelta = new Vector2(0f, 486f);
+        }
+
+        viewRect.AnchoredPosition = new Vector2(0f, ListBottom);
         var scroll = view.AddComponent<ScrollRect>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
+        scroll.Horizontal = !portrait;
+        scroll.Vertical = portrait;
         scene.scrollRect = scroll;
 
         var viewport = SceneObject.CreateUi("Viewport", view);
         var viewportRect = (RectTransform)viewport.Transform;
         viewportRect.Stretch();
-        viewportRect.Pivot = new Vector2(0f, 0.5f);
+        viewportRect.Pivot = portrait ? new Vector2(0.5f, 1f) : new Vector2(0f, 0.5f);
 
         // A see-through catcher so a drag that starts between thumbnails still scrolls.
         viewport.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
@@ -141,25 +206,42 @@ public static class MainSceneLayout
 
         var holder = SceneObject.CreateUi("Holder", viewport);
         var holderRect = (RectTransform)holder.Transform;
-        Anchor(holderRect, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f));
-        holderRect.SizeDelta = new Vector2(1200f, 0f);
         var grid = holder.AddComponent<GridLayoutGroup>();
-        grid.Constraint = GridConstraint.FixedRowCount;
-        grid.ConstraintCount = 2;
-        grid.StartAxis = Axis.Vertical;
-        grid.ChildAlignment = UiAlignment.MiddleLeft;
         grid.Padding = new LayoutPadding(40f, 40f, 14f, 14f);
-        var scalerOfGrid = holder.AddComponent<GridLayoutGroupWidthScaler>();
-        scalerOfGrid.minCellSize = ThumbnailTemplate.TileSize;
-        scalerOfGrid.maxCellSize = ThumbnailTemplate.TileSize * 1.25f;
-        scalerOfGrid.minSpace = 18f;
-        scalerOfGrid.maxSpace = 30f;
+        grid.ChildAlignment = UiAlignment.MiddleCenter;
+        if (portrait)
+        {
+            Anchor(holderRect, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f));
+            holderRect.SizeDelta = new Vector2(0f, 1200f);
+            grid.Constraint = GridConstraint.FixedColumnCount;
+            grid.StartAxis = Axis.Horizontal;
+        }
+        else
+        {
+            Anchor(holderRect, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f));
+            holderRect.SizeDelta = new Vector2(1200f, 0f);
+            grid.Constraint = GridConstraint.FixedRowCount;
+            grid.ConstraintCount = 2;
+            grid.StartAxis = Axis.Vertical;
+            var scalerOfGrid = holder.AddComponent<GridLayoutGroupWidthScaler>();
+            scalerOfGrid.minCellSize = ThumbnailTemplate.TileSize;
+            scalerOfGrid.maxCellSize = ThumbnailTemplate.TileSize * 1.25f;
+            scalerOfGrid.minSpace = 18f;
+            scalerOfGrid.maxSpace = 30f;
+        }
+
+        // After the width scaler, so it sees the cells and gaps the screen's shape gave.
+        var fit = holder.AddComponent<CatalogueListFit>();
+        fit.growsDown = portrait;
+        fit.minCellSize = ThumbnailTemplate.TileSize;
+        fit.maxCellSize = ThumbnailTemplate.TileSize * 1.25f;
+        fit.space = 18f;
         scene.thumbnailHolder = holderRect;
     }
 
-    private static Button CornerButton(SceneObject parent, string name, string sprite, bool left)
+    private static Button CornerButton(SceneObject parent, string name, string sprite, bool left, float topInset)
     {
-        var image = Picture(parent, name, sprite, new Vector2(104f, 104f), new Vector2(left ? 70f : -70f, -66f));
+        var image = Picture(parent, name, sprite, new Vector2(104f, 104f), new Vector2(left ? 70f : -70f, -66f - topInset));
         var x = left ? 0f : 1f;
         Anchor(image.RectTransform, new Vector2(x, 1f), new Vector2(x, 1f), new Vector2(0.5f, 0.5f));
         var button = image.Owner.AddComponent<Button>();

@@ -13,6 +13,11 @@ public static class ThumbnailTemplate
 {
     public static readonly Vector2 TileSize = new(300f, 220f);
 
+    /// <summary>The progress bar's distance from the tile's left and bottom edges, its height, and the room it leaves for the symbol.</summary>
+    public const float ProgressInset = 20f;
+    public const float ProgressHeight = 22f;
+    public const float ProgressRightGap = 96f;
+
     public static void Register(Runtime runtime) => runtime.Resources.RegisterTemplate(Thumbnail.templatePath, Build);
 
     public static SceneObject Build()
@@ -51,11 +56,14 @@ public static class ThumbnailTemplate
         tile.simbolMovieActive = Resources.Load<Sprite>("cragmoor.image.ui/symbol_video_ready");
         tile.simbolMovieInactive = Resources.Load<Sprite>("cragmoor.image.ui/symbol_video_download");
 
-        var back = Part(sizeObject, "ProgressBack", new Vector2(0.1f, 0.5f), new Vector2(0.9f, 0.5f), Vector2.Zero, new Vector2(0f, 30f));
+        // Along the bottom inside the frame, left of the symbol: the pictures keep their subject clear of the ground strip.
+        var back = Part(sizeObject, "ProgressBack", Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, Vector2.Zero);
+        BottomStrip(back.RectTransform);
         back.Sprite = Resources.Load<Sprite>("cragmoor.image.ui/progress_back");
         back.RaycastTarget = false;
         tile.progressBack = back;
-        var fill = Part(sizeObject, "ProgressFill", new Vector2(0.1f, 0.5f), new Vector2(0.9f, 0.5f), Vector2.Zero, new Vector2(0f, 30f));
+        var fill = Part(sizeObject, "ProgressFill", Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, Vector2.Zero);
+        BottomStrip(fill.RectTransform);
         fill.Sprite = Resources.Load<Sprite>("cragmoor.image.ui/progress_fill");
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
@@ -65,6 +73,13 @@ public static class ThumbnailTemplate
         back.Owner.SetActive(false);
         fill.Owner.SetActive(false);
         return root;
+    }
+
+    /// <summary>The progress bar's place: from inside the frame's left side to short of the symbol, just above the frame's bottom.</summary>
+    private static void BottomStrip(RectTransform rect)
+    {
+        rect.OffsetMin = new Vector2(ProgressInset, ProgressInset);
+        rect.OffsetMax = new Vector2(-ProgressRightGap, ProgressInset + ProgressHeight);
     }
 
     private static Image Part(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta)

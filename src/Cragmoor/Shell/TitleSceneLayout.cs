@@ -32,6 +32,13 @@ public static class TitleSceneLayout
     private const float FriendX = 500f;
     private const float FriendScale = 0.66f;
 
+    // The hatchling sways by HatchlingSway degrees about a point HatchlingPivotY up its 200x240
+    // picture; standing this high keeps the swaying picture's lower corners above the screen's edge.
+    private const float HatchlingSway = 5f;
+    private const float HatchlingPivotY = 18f;
+    private const float HatchlingClearance = 4f;
+    private static readonly Vector2 HatchlingSize = new(200f, 240f);
+
     /// <summary>What the title shows at once, for the intro to fetch while its clip plays.</summary>
     public static IEnumerable<string> PicturePaths() =>
     [
@@ -77,8 +84,8 @@ public static class TitleSceneLayout
 
         var stego = Friend(ground, "Stego", "stego", -FriendX, facingLeft: false);
         var tricera = Friend(ground, "Tricera", "tricera", FriendX, facingLeft: true);
-        var hatchling = Picture(ground, "Hatchling", "cragmoor.image.ui/loading_egg_4", new Vector2(200f, 240f), new Vector2(0f, FeetY));
-        hatchling.RectTransform.Pivot = new Vector2(0.5f, 18f / 240f);
+        var hatchling = Picture(ground, "Hatchling", "cragmoor.image.ui/loading_egg_4", HatchlingSize, new Vector2(0f, HatchlingFeetY));
+        hatchling.RectTransform.Pivot = new Vector2(0.5f, HatchlingPivotY / HatchlingSize.Y);
 
         var titleHolder = SceneObject.CreateUi("TitleHolder", top);
         ((RectTransform)titleHolder.Transform).AnchoredPosition = new Vector2(0f, -TitleDepth);
@@ -91,6 +98,17 @@ public static class TitleSceneLayout
 
         Idle(titleHolder, stego.Owner, tricera.Owner, hatchling.Owner);
         return scene;
+    }
+
+    /// <summary>How high the hatchling's feet stand: as far as its picture's lowest corner drops at the widest sway, and a little more.</summary>
+    public static float HatchlingFeetY
+    {
+        get
+        {
+            var sway = HatchlingSway * MathF.PI / 180f;
+            var lowestCorner = (HatchlingSize.X * 0.5f * MathF.Sin(sway)) + (HatchlingPivotY * MathF.Cos(sway));
+            return lowestCorner + HatchlingClearance;
+        }
     }
 
     /// <summary>The scale that fits a width into the canvas of a screen: whole on wide screens, smaller where the reference height leaves less width.</summary>
@@ -111,7 +129,7 @@ public static class TitleSceneLayout
         Tweens.Scale(title, new Vector3(1.035f, 1.035f, 1f), 1.3f).SetEase(Ease.InOutSine).SetLoopPingPong();
         Tweens.ScaleY(stego, 1.05f, 0.8f).SetEase(Ease.InOutSine).SetLoopPingPong();
         Tweens.ScaleY(tricera, 1.05f, 0.8f).SetEase(Ease.InOutSine).SetDelay(0.4f).SetLoopPingPong();
-        Tweens.RotateZ(hatchling, 5f, 0.45f).SetFrom(-5f).SetEase(Ease.InOutSine).SetLoopPingPong();
+        Tweens.RotateZ(hatchling, HatchlingSway, 0.45f).SetFrom(-HatchlingSway).SetEase(Ease.InOutSine).SetLoopPingPong();
     }
 
     /// <summary>A stage-wide strip along the top (1) or the bottom (0) of the canvas, scaled about that edge.</summary>

@@ -10,6 +10,7 @@ using Cragmoor.Platform.Video;
 using Cragmoor.Promotions;
 using Cragmoor.Shell;
 using Cragmoor.Tests.Support;
+using Color = Cragmoor.Platform.Mathematics.Color;
 
 namespace Cragmoor.Tests.Shell;
 
@@ -172,6 +173,43 @@ public sealed class IntroTitleIntroSceneTests
         Assert.True(app.Host.RunUntil(() => app.LoadedAt(Next) is not null, 0.5));
         Assert.InRange(app.LoadedAt(Next)!.Value - confirmedAt, 0.0, 0.1);
         Assert.Equal(1, Preferences.GetInt(PolicyPopup.PreferenceKey));
+    }
+
+    [Fact]
+    public void TheBarsBesideTheClipFadeToTheLightBlueAlongWithItsPicture()
+    {
+        // Without the policy agreed the intro stays once the clip is over, so its last colour can be seen.
+        using var app = StartIntro(new IntroTitleTestApp(1000, 1000));
+        var player = Intro.videoPlayer!;
+
+        Assert.True(app.Host.RunUntil(() => player.TimeMs >= 2000.0, ClipSeconds));
+        Assert.Equal(IntroSceneLayout.PageColor, Camera.Main!.BackgroundColor);
+
+        // Mid-fade the bars show what the clip's edges show, neither cream nor blue.
+        Assert.True(app.Host.RunUntil(() => player.TimeMs >= player.LengthMs - (IntroScript.FadeLeadMs / 2), ClipSeconds));
+        var bars = Camera.Main!.BackgroundColor;
+        Assert.Equal(IntroScript.EdgeColorAt(player.TimeMs, player.LengthMs), bars);
+        Assert.InRange(bars.R, IntroScript.AfterClipColor.R + 0.05f, IntroSceneLayout.PageColor.R - 0.05f);
+
+        Assert.True(app.Host.RunUntil(() => PolicyPopup.Instacne is not null, ClipSeconds));
+        Assert.Equal(IntroScript.AfterClipColor, Camera.Main!.BackgroundColor);
+    }
+
+    [Theory]
+    [InlineData(0.0, 3000.0, 0f)]
+    [InlineData(2620.0, 3000.0, 0f)]
+    [InlineData(2793.3, 3000.0, 0.5f)]
+    [InlineData(2966.7, 3000.0, 1f)]
+    [InlineData(3000.0, 3000.0, 1f)]
+    [InlineData(100.0, 0.0, 0f)]
+    public void TheClipsEdgeColourGoesFromThePageColourToTheLightBlueOverItsLastMoments(double timeMs, double lengthMs, float blue)
+    {
+        var expected = Color.Lerp(IntroSceneLayout.PageColor, IntroScript.AfterClipColor, blue);
+        var edge = IntroScript.EdgeColorAt(timeMs, lengthMs);
+
+        Assert.Equal(expected.R, edge.R, 2);
+        Assert.Equal(expected.G, edge.G, 2);
+        Assert.Equal(expected.B, edge.B, 2);
     }
 
     [Theory]

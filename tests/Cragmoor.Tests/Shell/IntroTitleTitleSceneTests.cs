@@ -10,6 +10,7 @@ using Cragmoor.Promotions;
 using Cragmoor.Shell;
 using Cragmoor.Tests.Content;
 using Cragmoor.Tests.Support;
+using Image = Cragmoor.Platform.Ui.Image;
 using WrappedNotice = Cragmoor.Services.WrappedUtil.QFPermissionNotice;
 
 namespace Cragmoor.Tests.Shell;
@@ -128,6 +129,25 @@ public sealed class IntroTitleTitleSceneTests
         Assert.True(app.Host.RunUntil(() => app.LoadedAt(Main) is not null, 0.5));
         Assert.InRange(app.LoadedAt(Main)!.Value - confirmedAt, 0.0, 0.05);
         Assert.False(WrappedNotice.hasToNotice);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2340, 1080)]
+    [InlineData(1080, 2340)]
+    [InlineData(2048, 1536)]
+    [InlineData(2520, 1080)]
+    public void TheSwayingHatchlingStaysAboveTheScreensBottomEdge(int width, int height)
+    {
+        using var app = AtTitle(new IntroTitleTestApp(width, height), versionBaseUrl: null);
+        var hatchling = SceneObject.FindByName("Hatchling")!.GetComponent<Image>()!;
+
+        foreach (var angle in new[] { -5f, 0f, 5f })
+        {
+            hatchling.Owner.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+            Assert.True(hatchling.ScreenRect.YMin >= 0f, $"at {angle} degrees the hatchling reaches {hatchling.ScreenRect.YMin} px below the screen");
+            Assert.True(hatchling.ScreenRect.YMin < height * 0.1f, "the hatchling floats away from the ground");
+        }
     }
 
     [Theory]

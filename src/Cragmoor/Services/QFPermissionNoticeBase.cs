@@ -20,7 +20,7 @@ public abstract class QFPermissionNoticeBase : Component
     public const float ListPadding = 30f;
     public const float RowHeight = 221f;
     public const float LandscapeMatch = 1f;
-    public const float PortraitMatch = 0.38f;
+    public const float PortraitMatch = 0.2f;
 
     /// <summary>The header objects that only make sense when there are optional permissions.</summary>
     public static readonly IReadOnlyList<string> OptionalHeaderNames = ["Optional_title", "Optional_desc", "Optional_offset"];

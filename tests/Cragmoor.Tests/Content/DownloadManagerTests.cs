@@ -122,7 +122,8 @@ public sealed class DownloadManagerTests : IAsyncLifetime
 
         // The abandoned transfer is aborted, not left writing in the background: the server sees
         // the client go while it holds the body, and a release then finds nobody to send to.
-        Assert.True(app.Host.RunUntil(() => server.Options.Hold.Waiting == 0 && app.Host.Runtime.Background.Pending == 0, 30));
+        Assert.True(app.Host.RunUntil(() => app.Host.Runtime.Background.Pending == 0, 30), "the transfer went on after the stop");
+        Assert.True(server.WaitUntilNoneHeld(), "the server still sends to the stopped transfer");
         var lengthAfterStop = new FileInfo(PathOf("101_EN.mp4")).Length;
         server.Options.Hold.Release();
         app.Host.RunFor(1);
@@ -162,7 +163,8 @@ public sealed class DownloadManagerTests : IAsyncLifetime
 
         manager.Owner.Destroy();
         app.Host.RunFrames(2);
-        Assert.True(app.Host.RunUntil(() => server.Options.Hold.Waiting == 0, 30), "the transfer went on after the scene left");
+        Assert.True(app.Host.RunUntil(() => app.Host.Runtime.Background.Pending == 0, 30), "the transfer went on after the scene left");
+        Assert.True(server.WaitUntilNoneHeld(), "the server still sends to the abandoned transfer");
         server.Options.Hold.Release();
         app.Host.RunFor(1);
 

@@ -78,9 +78,9 @@ public sealed class PatchLoadingTestApp : IAsyncDisposable
         return RunUntil(() => Server.Options.Hold.Waiting == 1 && Shown is [.., var last] && last.Fill >= heldFill);
     }
 
-    /// <summary>Runs until no transfer is held or running: an abandoned one has been dropped.</summary>
+    /// <summary>Runs until no transfer is running and the server holds none: an abandoned one has been dropped.</summary>
     public bool RunUntilNoTransfer() =>
-        RunUntil(() => Server.Options.Hold.Waiting == 0 && App.Host.Runtime.Background.Pending == 0);
+        RunUntil(() => App.Host.Runtime.Background.Pending == 0) && Server.WaitUntilNoneHeld();
 
     /// <summary>Opens the screen; its first frame has not run yet.</summary>
     public PatchLoading Open()

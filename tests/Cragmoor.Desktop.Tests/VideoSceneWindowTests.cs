@@ -20,8 +20,6 @@ public sealed class VideoSceneWindowTests(PrivateDisplay display) : IClassFixtur
 
     private static bool StepUntil(DesktopHost host, Func<bool> condition, TimeSpan? limit = null) => HostSteps.StepUntil(host, condition, limit);
 
-    private static void StepFor(DesktopHost host, double seconds) => HostSteps.StepFor(host, seconds);
-
     private Screenshot Shoot(DesktopHost host, string name)
     {
         var path = folder.File(name);
@@ -77,26 +75,27 @@ public sealed class VideoSceneWindowTests(PrivateDisplay display) : IClassFixtur
 
         // The pictures move on screen, and the screen shows them, not a dark window.
         var first = Shoot(host, "first.png");
-        StepFor(host, 0.8);
+        var shownAtFirst = player.FramesShown;
+        Assert.True(StepUntil(host, () => player.FramesShown > shownAtFirst + 20), "the pictures do not move on");
         var second = Shoot(host, "second.png");
         Assert.True(ChangedPixels(first, second) > 500, $"{ChangedPixels(first, second)} pixels changed");
         var middle = second.At(new System.Numerics.Vector2(640f, 360f));
         Assert.True(middle.R + middle.G + middle.B > 0.6f, $"the picture is dark: {middle}");
 
         // The bar moved as a drag would move it: the video and its time label follow.
+        var labelBefore = video.currentTime!.Content;
         video.timeSlider!.Value = 0.6f;
-        StepFor(host, 0.5);
+        Assert.True(StepUntil(host, () => player.CurrentTimeMs >= 6000 && video.currentTime.Content != labelBefore), $"the video stayed at {player.CurrentTimeMs} ms");
         Assert.InRange(player.CurrentTimeMs, 6000, 7500);
         Assert.Contains(video.currentTime!.Content, new[] { "00:06", "00:07" });
 
         // Near the end: the next video of the list opens and plays by itself.
         video.timeSlider.Value = 0.95f;
-        Assert.True(StepUntil(host, () => VideoController.nPlayVideoIndex == 102 && player.IsPlaying && player.CurrentTimeMs > 300, TimeSpan.FromSeconds(6)));
+        Assert.True(StepUntil(host, () => VideoController.nPlayVideoIndex == 102 && player.IsPlaying && player.CurrentTimeMs > 300));
         Assert.Equal(VideoController.VideoFilePath(102), player.VideoPath);
         Assert.Equal(1, video.currentVideoCount);
         Assert.False(video.endingUI!.Owner.ActiveSelf);
         var frames = player.FramesShown;
-        StepFor(host, 0.5);
-        Assert.True(player.FramesShown > frames + 5, "the next video shows no new pictures");
+        Assert.True(StepUntil(host, () => player.FramesShown > frames + 5), "the next video shows no new pictures");
     }
 }

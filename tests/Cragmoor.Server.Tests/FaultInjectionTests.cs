@@ -134,6 +134,36 @@ public sealed class FaultInjectionTests : IDisposable
     }
 
     [Fact]
+    public async Task A_hold_released_for_the_waiting_response_stops_the_next_one_again()
+    {
+        const int before = 30_000;
+        var options = new CragmoorServerOptions();
+        options.Hold.Paths.Add(TestDataFolder.PackPath);
+        options.Hold.AfterBytes = before;
+        await using var server = await CragmoorServer.StartAsync(data.Root, options);
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+
+        await using var first = await http.GetStreamAsync(server.BaseUrl + TestDataFolder.PackPath, deadline.Token);
+        var firstBytes = await ReadExactlyAsync(first, before, deadline.Token);
+        await UntilAsync(() => options.Hold.Waiting == 1, deadline.Token);
+        options.Hold.ReleaseWaiting();
+        firstBytes.AddRange(await ReadExactlyAsync(first, TestDataFolder.PackLength - before, deadline.Token));
+        Assert.Equal(TestDataFolder.PackBytes(), firstBytes);
+
+        await using var second = await http.GetStreamAsync(server.BaseUrl + TestDataFolder.PackPath, deadline.Token);
+        await ReadExactlyAsync(second, before, deadline.Token);
+        await UntilAsync(() => options.Hold.Waiting == 1, deadline.Token);
+        options.Hold.Release();
+        await ReadExactlyAsync(second, TestDataFolder.PackLength - before, deadline.Token);
+        Assert.Equal(0, await second.ReadAsync(new byte[1], deadline.Token));
+        Assert.Equal(0, options.Hold.Waiting);
+
+        // Released for good: nothing is held any more, even after a later partial release.
+        options.Hold.ReleaseWaiting();
+        Assert.Equal(TestDataFolder.PackBytes(), await http.GetByteArrayAsync(server.BaseUrl + TestDataFolder.PackPath, deadline.Token));
+    }
+
+    [Fact]
     public async Task Faults_switched_while_running_apply_from_the_next_request()
     {
         var options = new CragmoorServerOptions();
@@ -154,5 +184,21 @@ public sealed class FaultInjectionTests : IDisposable
         options.CutHalfWayPaths.Clear();
         Assert.Equal(TestDataFolder.PackBytes(), await http.GetByteArrayAsync(server.BaseUrl + TestDataFolder.PackPath));
         using var json = JsonDocument.Parse(await http.GetStringAsync(version));
+    }
+
+    private static async Task<List<byte>> ReadExactlyAsync(Stream body, int count, CancellationToken cancel)
+    {
+        var buffer = new byte[count];
+        await body.ReadExactlyAsync(buffer, cancel);
+        return [.. buffer];
+    }
+
+    private static async Task UntilAsync(Func<bool> condition, CancellationToken cancel)
+    {
+        while (!condition())
+        {
+            cancel.ThrowIfCancellationRequested();
+            await Task.Yield();
+        }
     }
 }

@@ -6,9 +6,10 @@ namespace Cragmoor.Desktop.Tests.Support;
 /// <summary>Runs a window's frames in real time until something shows, or for a while.</summary>
 public static class HostSteps
 {
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    // Only a failing wait runs this long; on a loaded machine the decoder can take seconds to open or refuse a file.
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    /// <summary>Steps the host until the condition holds; false when the limit (10 s by default) passes first.</summary>
+    /// <summary>Steps the host until the condition holds; false when the limit (30 s by default) passes first.</summary>
     public static bool StepUntil(DesktopHost host, Func<bool> condition, TimeSpan? limit = null)
     {
         ArgumentNullException.ThrowIfNull(host);

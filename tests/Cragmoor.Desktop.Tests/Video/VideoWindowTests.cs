@@ -66,8 +66,7 @@ public sealed class VideoWindowTests(PrivateDisplay display) : IClassFixture<Pri
         // Pictures keep coming and differ, opaque as the decoder's padding never is.
         var before = texture.GetPixels32();
         var version = texture.Version;
-        StepFor(host, 0.5);
-        Assert.True(texture.Version > version + 5, $"{texture.Version - version} new pictures in 0.5 s");
+        Assert.True(StepUntil(host, () => texture.Version > version + 5), $"only {texture.Version - version} new pictures");
         var after = texture.GetPixels32();
         Assert.NotEqual(before, after);
         Assert.All(after, p => Assert.Equal(255, p.A));
@@ -86,10 +85,12 @@ public sealed class VideoWindowTests(PrivateDisplay display) : IClassFixture<Pri
         player.Seek(8500);
         Assert.Equal(8500, player.CurrentTimeMs);
         player.Play();
-        StepFor(host, 0.5);
-        Assert.InRange(player.CurrentTimeMs, 8500, 9300);
 
-        Assert.True(StepUntil(host, () => player.IsFinished, TimeSpan.FromSeconds(4)));
+        // Playing goes on from the seek, not from where the pause was.
+        Assert.True(StepUntil(host, () => player.CurrentTimeMs > 8500));
+        Assert.InRange(player.CurrentTimeMs, 8501, 10_000);
+
+        Assert.True(StepUntil(host, () => player.IsFinished));
         Assert.Equal(10_000, player.CurrentTimeMs);
         Assert.False(player.IsPlaying);
         StepFor(host, 0.3);

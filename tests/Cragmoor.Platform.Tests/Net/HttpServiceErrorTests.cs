@@ -71,8 +71,11 @@ public sealed class HttpServiceErrorTests
         };
         if (failure is Failure.SilentServer or Failure.StalledBody)
         {
-            // The stalled body needs its head to arrive first, which a busy machine may delay past a short limit.
-            request.Timeout = TimeSpan.FromMilliseconds(failure == Failure.StalledBody ? 1_500 : 300);
+            // The limit runs out only once the exchange is where the case wants it: asked and
+            // unanswered, or answered with a head and the first bytes of a body that then stops.
+            // A shorter limit than what has already passed ends the request at once.
+            FrameLoop.RunUntil(service, failure == Failure.SilentServer ? () => !server.Received.IsEmpty : () => request.DownloadedBytes == 10);
+            request.Timeout = TimeSpan.FromMilliseconds(1);
         }
 
         if (failure == Failure.Aborted)

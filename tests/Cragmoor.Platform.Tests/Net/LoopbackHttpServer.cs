@@ -61,6 +61,11 @@ internal sealed class LoopbackHttpServer : IAsyncDisposable
             {
                 return;
             }
+            catch (InvalidOperationException) when (stopping.IsCancellationRequested)
+            {
+                // Stopped between one accepted connection and the next accept.
+                return;
+            }
 
             connections.Add(Task.Run(() => ServeAsync(connection)));
         }

@@ -6,6 +6,9 @@ namespace Cragmoor.Platform.Tests.Storage;
 
 public sealed class AtomicFileTests : IDisposable
 {
+    // Only a failing wait runs this long: on a loaded machine synced writes can take seconds.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -65,7 +68,7 @@ public sealed class AtomicFileTests : IDisposable
             .Select(i => AtomicFile.WriteAsync(path, Encoding.UTF8.GetBytes(new string('x', (i * 7919) % 5000) + i)))
             .ToList();
 
-        Assert.True(operations[^1].Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(operations[^1].Wait(Patience));
 
         Assert.All(operations, o => Assert.True(o.IsDone && o.Succeeded, o.Error));
         Assert.EndsWith("59", File.ReadAllText(path));
@@ -80,7 +83,7 @@ public sealed class AtomicFileTests : IDisposable
 
         var operation = AtomicFile.WriteAsync(path, [1, 2, 3]);
 
-        Assert.True(operation.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(operation.Wait(Patience));
         Assert.True(operation.IsDone);
         Assert.False(operation.Succeeded);
         Assert.False(string.IsNullOrEmpty(operation.Error));
@@ -96,7 +99,7 @@ public sealed class AtomicFileTests : IDisposable
         var operation = AtomicFile.WriteAsync(path, buffer);
         buffer[0] = 99;
 
-        Assert.True(operation.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(operation.Wait(Patience));
         Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
     }
 

@@ -6,6 +6,9 @@ namespace Cragmoor.Platform.Tests.Storage;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
+    // Only a failing wait runs this long: on a loaded machine synced writes can take seconds.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -185,7 +188,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("stars", 6);
         background = store.SaveIfDirty();
         Assert.NotNull(background);
-        Assert.True(background.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(background.Wait(Patience));
         Assert.False(background.Succeeded);
 
         Assert.Equal(6, store.GetInt("stars"));
@@ -208,7 +211,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.NotNull(write);
         Assert.False(store.IsDirty);
-        Assert.True(write.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(write.Wait(Patience));
         Assert.True(write.Succeeded, write.Error);
         Assert.Null(store.SaveIfDirty());
 

@@ -48,29 +48,41 @@ public sealed class DownloadManagerTests : IAsyncLifetime
     [Fact]
     public void ProgressArrivesInEveryFrameOfTheTransferAndNeverAsAFinalOne()
     {
-        server.Options.SlowBytesPerSecond = 400_000;
-        server.Options.SlowPaths.Add(DownloadTestServer.PackRequestPath(101, "EN"));
+        HoldHalfWay(101);
 
         calls.Request("a", 101);
+        RunUntilHeldWithProgress("a");
+        var heldFrom = app.Host.Runtime.Time.FrameCount;
+        app.Host.RunFrames(10);
+
+        // While the body waits half way, every frame still reports, and with the same value.
+        var held = calls.Progress["a"].Where(p => p.Frame > heldFrom).ToList();
+        Assert.Equal(Enumerable.Range(heldFrom + 1, 10), held.Select(p => p.Frame));
+        Assert.Single(held.Select(p => p.Value).Distinct());
+
+        server.Options.Hold.Release();
         RunUntilHeard("a complete");
 
         var progress = calls.Progress["a"];
-        Assert.True(progress.Count > 10, $"only {progress.Count} progress reports");
         Assert.Equal(Enumerable.Range(progress[0].Frame, progress.Count), progress.Select(p => p.Frame));
         Assert.All(progress, p => Assert.InRange(p.Value, 0f, 0.9999f));
         Assert.Equal(progress.Select(p => p.Value).Order(), progress.Select(p => p.Value));
-        Assert.Contains(progress, p => p.Value is > 0.2f and < 0.8f);
+        Assert.InRange(held[0].Value, 0.2f, 0.8f);
     }
 
     [Fact]
     public void ASecondRequestWaitsAndStartsOnlyAfterTheFirstCompletes()
     {
-        server.Options.SlowPaths.Add(DownloadTestServer.PackRequestPath(101, "EN"));
-        server.Options.SlowBytesPerSecond = 1_000_000;
+        HoldHalfWay(101);
 
         calls.Request("a", 101);
         calls.Request("b", 102);
         Assert.Equal(["b wait"], calls.Events.Where(e => !e.StartsWith("a ", StringComparison.Ordinal)));
+        RunUntilHeldWithProgress("a");
+        app.Host.RunFrames(3);
+        Assert.Empty(calls.Progress["b"]);
+
+        server.Options.Hold.Release();
         RunUntilHeard("b complete");
 
         Assert.Equal(["a progress", "b wait", "a complete", "b progress", "b complete"], calls.Events);
@@ -82,12 +94,13 @@ public sealed class DownloadManagerTests : IAsyncLifetime
     [Fact]
     public void AQueuedRequestTakesTheContentsLanguageCurrentWhenItStarts()
     {
-        server.Options.SlowPaths.Add(DownloadTestServer.PackRequestPath(101, "EN"));
-        server.Options.SlowBytesPerSecond = 1_000_000;
+        HoldHalfWay(101);
 
         calls.Request("a", 101);
         calls.Request("b", 102);
+        RunUntilHeldWithProgress("a");
         PlayerLanguageSetting.SetLanguage(SystemLanguage.Korean);
+        server.Options.Hold.Release();
         RunUntilHeard("b complete");
 
         Assert.True(File.Exists(PathOf("102_KO.mp4")));
@@ -99,21 +112,23 @@ public sealed class DownloadManagerTests : IAsyncLifetime
     {
         calls.Request("done", 103);
         RunUntilHeard("done complete");
-        server.Options.SlowPaths.Add(DownloadTestServer.PackRequestPath(101, "EN"));
-        server.Options.SlowBytesPerSecond = 50_000;
+        HoldHalfWay(101);
         calls.Request("running", 101);
         calls.Request("queued", 102);
-        Assert.True(app.Host.RunUntil(() => calls.Progress["running"].Count > 3));
+        RunUntilHeldWithProgress("running");
 
         DownloadManager.current.StopDownload();
         var heardAtStop = calls.Events.Count;
-        app.Host.RunFor(0.5);
-        var lengthAfterStop = new FileInfo(PathOf("101_EN.mp4")).Length;
-        app.Host.RunFor(1);
 
-        // The abandoned transfer is aborted, not left writing in the background.
+        // The abandoned transfer is aborted, not left writing in the background: the server sees
+        // the client go while it holds the body, and a release then finds nobody to send to.
+        Assert.True(app.Host.RunUntil(() => app.Host.Runtime.Background.Pending == 0, 30), "the transfer went on after the stop");
+        Assert.True(server.WaitUntilNoneHeld(), "the server still sends to the stopped transfer");
+        var lengthAfterStop = new FileInfo(PathOf("101_EN.mp4")).Length;
+        server.Options.Hold.Release();
+        app.Host.RunFor(1);
         Assert.Equal(lengthAfterStop, new FileInfo(PathOf("101_EN.mp4")).Length);
-        Assert.InRange(lengthAfterStop, 0, server.PackBytes(101, "EN").Length - 1);
+        Assert.InRange(lengthAfterStop, 0, server.Options.Hold.AfterBytes);
 
         Assert.Equal(["done stop", "running stop", "queued stop"], calls.Events.Where(e => e.EndsWith(" stop", StringComparison.Ordinal)));
         Assert.Equal(heardAtStop, calls.Events.Count);
@@ -141,14 +156,17 @@ public sealed class DownloadManagerTests : IAsyncLifetime
     [Fact]
     public void LeavingTheSceneStopsTheDownloadAndANewManagerIsMadeOnNextUse()
     {
-        server.Options.SlowPaths.Add(DownloadTestServer.PackRequestPath(101, "EN"));
-        server.Options.SlowBytesPerSecond = 50_000;
+        HoldHalfWay(101);
         var manager = DownloadManager.current;
         calls.Request("a", 101);
-        Assert.True(app.Host.RunUntil(() => calls.Progress["a"].Count > 0));
+        RunUntilHeldWithProgress("a");
 
         manager.Owner.Destroy();
         app.Host.RunFrames(2);
+        Assert.True(app.Host.RunUntil(() => app.Host.Runtime.Background.Pending == 0, 30), "the transfer went on after the scene left");
+        Assert.True(server.WaitUntilNoneHeld(), "the server still sends to the abandoned transfer");
+        server.Options.Hold.Release();
+        app.Host.RunFor(1);
 
         Assert.Equal(["a progress", "a stop"], calls.Events);
         Assert.NotSame(manager, DownloadManager.current);
@@ -221,6 +239,22 @@ public sealed class DownloadManagerTests : IAsyncLifetime
              "b error " + LocalizationTable.GetText(ContentsDownloader.NetworkNotConnectedTerm), "b complete"],
             calls.Events);
         Assert.Empty(StoredNames());
+    }
+
+    /// <summary>The pack's response stops after half its body until the test releases it.</summary>
+    private void HoldHalfWay(int nID)
+    {
+        server.Options.Hold.AfterBytes = server.PackBytes(nID, "EN").Length / 2;
+        server.Options.Hold.Paths.Add(DownloadTestServer.PackRequestPath(nID, "EN"));
+    }
+
+    /// <summary>Runs until the held response waits and the request has reported every byte before the hold.</summary>
+    private void RunUntilHeldWithProgress(string name, int nID = 101)
+    {
+        var heldFraction = (float)((double)server.Options.Hold.AfterBytes / server.PackBytes(nID, "EN").Length);
+        Assert.True(
+            app.Host.RunUntil(() => server.Options.Hold.Waiting == 1 && calls.Progress[name] is [.., var last] && last.Value >= heldFraction - 1e-6f, 30),
+            $"'{name}' never reached the hold: {string.Join(", ", calls.Progress[name].Select(p => p.Value))}");
     }
 
     private void RunUntilHeard(string line) =>

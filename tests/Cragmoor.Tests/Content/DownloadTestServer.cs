@@ -34,6 +34,13 @@ public sealed class DownloadTestServer : IAsyncDisposable
         return new DownloadTestServer(root, server, options);
     }
 
+    /// <summary>
+    /// Waits until no response waits at the hold any more. The server learns that a client left on
+    /// its own threads, which the app's frames do not wait for, so this waits in real time; only a
+    /// client that never leaves makes it wait the whole limit.
+    /// </summary>
+    public bool WaitUntilNoneHeld() => SpinWait.SpinUntil(() => Options.Hold.Waiting == 0, TimeSpan.FromSeconds(30));
+
     public static string PackRequestPath(int nID, string code) => $"/cdn/packs/{nID}_{code}.mp4";
 
     public byte[] PackBytes(int nID, string code) => File.ReadAllBytes(Path.Combine(root, "cdn", "packs", $"{nID}_{code}.mp4"));

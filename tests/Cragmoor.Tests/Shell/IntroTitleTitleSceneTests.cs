@@ -64,7 +64,12 @@ public sealed class IntroTitleTitleSceneTests
     public void TheCatalogueWaitsForAPatchStepThatHangsAndFollowsOnlyOnceItHasEnded()
     {
         using var stalled = new IntroTitleStalledServer();
-        using var app = AtTitle(new IntroTitleTestApp(), stalled.VersionBaseUrl);
+        using var app = new IntroTitleTestApp();
+
+        // Only the release may end the hang: the request limit runs in real time, which a busy
+        // machine can use up while the test is still stepping its seconds of app time.
+        app.Host.Runtime.Http.RequestTimeout = Timeout.InfiniteTimeSpan;
+        AtTitle(app, stalled.VersionBaseUrl);
 
         Assert.True(app.Host.RunUntil(() => stalled.ConnectionCount > 0, TitleLimitSeconds));
         app.Host.RunFor(6.0);

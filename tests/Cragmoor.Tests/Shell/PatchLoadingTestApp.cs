@@ -54,14 +54,33 @@ public sealed class PatchLoadingTestApp : IAsyncDisposable
         return records;
     }
 
-    public void SlowDown(int bytesPerSecond, params int[] numbers)
+    /// <summary>The packs' responses stop part way, at the same byte for each, until the test releases them.</summary>
+    public void HoldPart(params int[] numbers)
     {
-        Server.Options.SlowBytesPerSecond = bytesPerSecond;
+        Server.Options.Hold.AfterBytes = numbers.Min(number => Server.PackBytes(number, "EN").Length) / 2;
         foreach (var number in numbers)
         {
-            Server.Options.SlowPaths.Add(DownloadTestServer.PackRequestPath(number, "EN"));
+            Server.Options.Hold.Paths.Add(DownloadTestServer.PackRequestPath(number, "EN"));
         }
     }
+
+    /// <summary>
+    /// Runs until the pack at <paramref name="index"/> of <paramref name="records"/> waits at the
+    /// hold and the bar shows every byte sent before it.
+    /// </summary>
+    public bool RunUntilHeld(IReadOnlyList<QFDLCInfo> records, int index)
+    {
+        var total = records.Aggregate(0UL, (sum, r) => sum + r.fileSize);
+        var before = records.Take(index).Aggregate(0UL, (sum, r) => sum + r.fileSize);
+
+        // A little under the exact share, for the whole bytes the bar rounds down to.
+        var heldFill = (float)((double)(before + (ulong)Server.Options.Hold.AfterBytes) / total) - 0.001f;
+        return RunUntil(() => Server.Options.Hold.Waiting == 1 && Shown is [.., var last] && last.Fill >= heldFill);
+    }
+
+    /// <summary>Runs until no transfer is running and the server holds none: an abandoned one has been dropped.</summary>
+    public bool RunUntilNoTransfer() =>
+        RunUntil(() => App.Host.Runtime.Background.Pending == 0) && Server.WaitUntilNoneHeld();
 
     /// <summary>Opens the screen; its first frame has not run yet.</summary>
     public PatchLoading Open()
@@ -77,6 +96,14 @@ public sealed class PatchLoadingTestApp : IAsyncDisposable
         if (Screen is { progressFill: { } fill, progressText: { } text })
         {
             Shown.Add((fill.FillAmount, text.Content));
+        }
+    }
+
+    public void StepFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Step();
         }
     }
 

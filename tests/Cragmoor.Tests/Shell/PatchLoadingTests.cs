@@ -95,12 +95,21 @@ public sealed class PatchLoadingTests : IAsyncLifetime
     public void TwoPacksFillOneBarFromNothingToFullAndThenTheCatalogueReturns()
     {
         var records = screen.UsePacks(101, 102);
-        screen.SlowDown(400_000, 101, 102);
+        screen.HoldPart(101, 102);
         var total = records[0].fileSize + records[1].fileSize;
         var afterFirst = (float)records[0].fileSize / total;
 
         var patchLoading = screen.Open();
         Assert.Equal("", patchLoading.progressText!.Content);
+
+        // Each pack is caught part way, so the bar is seen inside both.
+        for (var pack = 0; pack < records.Count; pack++)
+        {
+            Assert.True(screen.RunUntilHeld(records, pack), $"pack {records[pack].nID} never reached the hold");
+            screen.StepFrames(10);
+            screen.Server.Options.Hold.ReleaseWaiting();
+        }
+
         screen.RunToCatalogue();
 
         var entered = Assert.Single(Events.Events, e => e.Name == "enter_patchloading");
@@ -133,7 +142,7 @@ public sealed class PatchLoadingTests : IAsyncLifetime
         var records = screen.UsePacks(101, 102);
         var failing = DownloadTestServer.PackRequestPath(101, "EN");
         (cutHalfWay ? screen.Server.Options.CutHalfWayPaths : screen.Server.Options.ServerErrorPaths).Add(failing);
-        screen.SlowDown(400_000, 102);
+        screen.HoldPart(102);
         var afterFirst = (float)records[0].fileSize / (records[0].fileSize + records[1].fileSize);
 
         screen.Open();
@@ -144,6 +153,8 @@ public sealed class PatchLoadingTests : IAsyncLifetime
         Assert.Single(popup.Buttons);
 
         // The bar moves past the failed pack and the screen goes on without waiting for OK.
+        Assert.True(screen.RunUntilHeld(records, 1));
+        screen.Server.Options.Hold.Release();
         screen.RunToCatalogue();
         Assert.Contains(screen.Shown, s => s.Fill >= afterFirst && s.Fill < 1f);
         Assert.Equal(1f, screen.Shown[^1].Fill);
@@ -160,10 +171,11 @@ public sealed class PatchLoadingTests : IAsyncLifetime
     public void APackRefusedForSpaceShowsItsReasonAndStillMovesTheBar()
     {
         var records = screen.UsePacks(101, 102);
-        screen.SlowDown(400_000, 101);
+        screen.HoldPart(101);
         screen.Open();
-        Assert.True(screen.RunUntil(() => screen.Shown.Count > 3));
+        Assert.True(screen.RunUntilHeld(records, 0));
         screen.App.SetFreeSpace(records[1].fileSize);
+        screen.Server.Options.Hold.Release();
 
         screen.RunToCatalogue();
 
@@ -179,15 +191,19 @@ public sealed class PatchLoadingTests : IAsyncLifetime
     {
         var records = screen.UsePacks(101, 102);
         screen.Server.Options.ServerErrorPaths.Add(DownloadTestServer.PackRequestPath(101, "EN"));
-        screen.SlowDown(50_000, 102);
+        screen.HoldPart(102);
         screen.Open();
-        Assert.True(screen.RunUntil(() => Dialogs.IsShowingAlert));
+        Assert.True(screen.RunUntil(() => Dialogs.IsShowingAlert && screen.Server.Options.Hold.Waiting == 1));
 
         Dialogs.Answer(0);
         screen.Step();
         Assert.True(screen.MotionShowing);
         screen.RunToCatalogue();
 
+        // Leaving dropped the held transfer; released now, it has nobody to send the rest to.
+        Assert.True(screen.RunUntilNoTransfer(), "the next pack went on downloading after the screen left");
+        screen.Server.Options.Hold.Release();
+        screen.App.Host.RunFor(1);
         Assert.False(File.Exists(PathOf(records[1].markerFileName)));
     }
 
@@ -197,9 +213,9 @@ public sealed class PatchLoadingTests : IAsyncLifetime
     public void BackAsksOnceAndOkStopsTheTransferAndGoesToTheCatalogue(bool withButton)
     {
         var records = screen.UsePacks(101, 102);
-        screen.SlowDown(50_000, 101, 102);
+        screen.HoldPart(101, 102);
         screen.Open();
-        Assert.True(screen.RunUntil(() => screen.Shown.Count > 3));
+        Assert.True(screen.RunUntilHeld(records, 0));
 
         if (withButton)
         {
@@ -216,8 +232,9 @@ public sealed class PatchLoadingTests : IAsyncLifetime
         Assert.Equal(new[] { LocalizationTable.GetText("alert_button_ok"), LocalizationTable.GetText("alert_button_cancel") }, question.Buttons);
 
         Dialogs.Answer(0);
-        screen.App.Host.RunFor(0.5);
+        Assert.True(screen.RunUntilNoTransfer(), "the transfer went on after OK");
         var lengthAfterStop = new FileInfo(PathOf(records[0].packFileName)).Length;
+        screen.Server.Options.Hold.Release();
         screen.RunToCatalogue();
 
         Assert.Equal(lengthAfterStop, new FileInfo(PathOf(records[0].packFileName)).Length);
@@ -229,7 +246,7 @@ public sealed class PatchLoadingTests : IAsyncLifetime
     public void CancelOnlyLogsAndTheKeyThatAnswersDoesNotAskAgain()
     {
         var records = screen.UsePacks(101);
-        screen.SlowDown(200_000, 101);
+        screen.HoldPart(101);
         screen.Open();
         screen.App.Host.Keys.Press(Key.Escape);
         Assert.True(Dialogs.IsShowingAlert);
@@ -248,6 +265,7 @@ public sealed class PatchLoadingTests : IAsyncLifetime
         screen.App.Host.Keys.Press(Key.Escape);
         Assert.Equal(2, Dialogs.Alerts.Count);
         Dialogs.Answer(1);
+        screen.Server.Options.Hold.Release();
         screen.RunToCatalogue();
         Assert.True(File.Exists(PathOf(records[0].markerFileName)));
     }

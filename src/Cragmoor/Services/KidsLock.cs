@@ -233,10 +233,12 @@ public sealed partial class KidsLock : Component
             close.OnClick.Add(Close);
         }
 
-        // A tall screen fits the panel by its width, a wide one by its height.
+        // A screen narrower than the panel was drawn for (16:9, 4:3, upright) fits it by its width,
+        // so the panel and its close button stay inside and clear of the corner buttons; a wider one by its height.
         if (GetComponent<CanvasScaler>() is { } scaler)
         {
-            scaler.MatchWidthOrHeight = Screen.Height > Screen.Width ? 0f : 1f;
+            var reference = KidsLockTemplate.ReferenceResolution;
+            scaler.MatchWidthOrHeight = Screen.Width * reference.Y < Screen.Height * reference.X - 0.5f ? 0f : 1f;
         }
 
         picturesLoaded = true;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cragmoor.Core;
 using Cragmoor.Platform.Graphics;
 using Cragmoor.Platform.Mathematics;
 using Cragmoor.Platform.Ui;
@@ -50,13 +49,6 @@ public static class KidsLockTemplate
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ReferenceResolution;
         scaler.MatchWidthOrHeight = 0.5f;
-
-        // Narrower screens than the reference (16:9, 4:3, portrait) scale by width, so the panel
-        // and its close button stay inside and clear of the catalogue's corner buttons.
-        var match = root.AddComponent<AspectRatioMatchSize>();
-        match.maxRatio = ReferenceResolution;
-        match.defaultMatch = 0f;
-        match.overMatch = 1f;
 
         // The backdrop also takes every tap that misses the panel, so nothing below reacts.
         var fade = AddImage(root, "Fade", null);

@@ -50,8 +50,6 @@ public static class MainSceneLayout
         var unitsPerPixel = 1f / CanvasScaler.ScaleForScreen(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height), scaler.ReferenceResolution, scaler.MatchWidthOrHeight);
         var canvasWidth = Screen.Width * unitsPerPixel;
 
-        // The cut-out of an upright phone is along the top: what hangs from the top moves below it.
-        var topInset = Math.Max(0f, Screen.Height - Screen.SafeArea.YMax) * unitsPerPixel;
         var sideInsets = Math.Max(0f, Screen.Width - Screen.SafeArea.Width) * unitsPerPixel;
         var scene = root.AddComponent<MainScene>();
 
@@ -72,19 +70,19 @@ public static class MainSceneLayout
         ((RectTransform)safe.Transform).Stretch();
         safe.AddComponent<UISafeArea>().defaultSafeMargin = SafeMargin;
 
-        var title = Picture(safe, "Title", "cragmoor.image.title/main_title", new Vector2(400f, 115f), new Vector2(0f, -66f - topInset));
+        var title = Picture(safe, "Title", "cragmoor.image.title/main_title", new Vector2(400f, 115f), new Vector2(0f, -66f));
         Anchor(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f));
         title.PreserveAspect = true;
         title.RaycastTarget = false;
         scene.topTitleImage = title;
 
-        var info = CornerButton(safe, "InfoButton", "cragmoor.image.ui/btn_info", left: true, topInset);
+        var info = CornerButton(safe, "InfoButton", "cragmoor.image.ui/btn_info", left: true);
         info.OnClick.Add(scene.OnClickInfoBtn);
-        var more = CornerButton(safe, "MoreAppsButton", "cragmoor.image.ui/btn_moreapps", left: false, topInset);
+        var more = CornerButton(safe, "MoreAppsButton", "cragmoor.image.ui/btn_moreapps", left: false);
         more.OnClick.Add(scene.OnClickMoreApps);
 
         var menuScale = MenuScale(canvasWidth - sideInsets - (2f * SafeMargin));
-        BuildMenu(scene, safe, topInset, menuScale);
+        BuildMenu(scene, safe, menuScale);
 
         var listArea = SceneObject.CreateUi("ListArea", root);
         FitListArea((RectTransform)listArea.Transform);
@@ -125,7 +123,7 @@ public static class MainSceneLayout
 
     private static float MenuWidth => (MenuCount * MenuButtonSize) + ((MenuCount - 1) * MenuGap);
 
-    private static void BuildMenu(MainScene scene, SceneObject safe, float topInset, float scale)
+    private static void BuildMenu(MainScene scene, SceneObject safe, float scale)
     {
         const int count = MenuCount;
         const float size = MenuButtonSize;
@@ -139,7 +137,7 @@ public static class MainSceneLayout
         var menuRect = (RectTransform)menu.Transform;
         Anchor(menuRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         menuRect.SizeDelta = new Vector2(MenuWidth, size);
-        menuRect.AnchoredPosition = new Vector2(0f, -MenuTop - topInset);
+        menuRect.AnchoredPosition = new Vector2(0f, -MenuTop);
         menu.Transform.LocalScale = new Vector3(scale, scale, 1f);
         for (var i = 0; i < count; i++)
         {
@@ -239,9 +237,9 @@ public static class MainSceneLayout
         scene.thumbnailHolder = holderRect;
     }
 
-    private static Button CornerButton(SceneObject parent, string name, string sprite, bool left, float topInset)
+    private static Button CornerButton(SceneObject parent, string name, string sprite, bool left)
     {
-        var image = Picture(parent, name, sprite, new Vector2(104f, 104f), new Vector2(left ? 70f : -70f, -66f - topInset));
+        var image = Picture(parent, name, sprite, new Vector2(104f, 104f), new Vector2(left ? 70f : -70f, -66f));
         var x = left ? 0f : 1f;
         Anchor(image.RectTransform, new Vector2(x, 1f), new Vector2(x, 1f), new Vector2(0.5f, 0.5f));
         var button = image.Owner.AddComponent<Button>();

@@ -218,6 +218,8 @@ public sealed class KidsLockTests
     [Theory]
     [InlineData(1663, 768, 1f)]
     [InlineData(2400, 1080, 1f)]
+    [InlineData(1280, 720, 0f)]
+    [InlineData(2048, 1536, 0f)]
     [InlineData(1200, 1920, 0f)]
     [InlineData(768, 1663, 0f)]
     public void EveryKeyAndTheCloseButtonSitOnScreenWithoutOverlapping(int width, int height, float match)

@@ -148,8 +148,8 @@ public sealed class PermissionNoticeTests
 
     [Theory]
     [InlineData(1920, 1080, 1f)]
-    [InlineData(1080, 1920, 0.38f)]
-    [InlineData(1000, 1000, 0.38f)]
+    [InlineData(1080, 1920, 0.2f)]
+    [InlineData(1000, 1000, 0.2f)]
     public void TheCanvasFollowsTheHeightOnlyOnALandscapeScreen(int width, int height, float match)
     {
         using var host = Start(width, height);

@@ -66,11 +66,12 @@ public static class InfoPopupTemplate
         popup.versionText = Label(panel, "Version", 28f, UiAlignment.LowerRight);
         popup.versionText.Color = Bark.WithAlpha(0.75f);
         var version = popup.versionText.RectTransform;
-        version.AnchorMin = new Vector2(0.5f, 0f);
-        version.AnchorMax = new Vector2(0.5f, 0f);
+        // In the bottom-right corner, clear of the dinosaur standing at the bottom left.
+        version.AnchorMin = new Vector2(1f, 0f);
+        version.AnchorMax = new Vector2(1f, 0f);
         version.Pivot = new Vector2(1f, 0f);
         version.SizeDelta = new Vector2(300f, 40f);
-        version.AnchoredPosition = new Vector2(-10f, 40f);
+        version.AnchoredPosition = new Vector2(-48f, 36f);
 
         popup.closeButton = AddCloseButton(panel);
         return root;

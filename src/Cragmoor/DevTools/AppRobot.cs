@@ -72,7 +72,7 @@ public sealed class AppRobot : Component
             {
                 yield return Wait.Seconds(0.8);
                 Note("gate: not for children, back");
-                yield return PressBack();
+                yield return RobotHand.PressBack();
                 yield return Wait.Seconds(0.5);
                 continue;
             }
@@ -130,7 +130,7 @@ public sealed class AppRobot : Component
         {
             // One press only shows "press again to quit"; the robot never quits the app.
             Note("catalogue: back key once");
-            yield return PressBack();
+            yield return RobotHand.PressBack();
             yield return Wait.Seconds(2.5);
             yield break;
         }
@@ -259,7 +259,7 @@ public sealed class AppRobot : Component
         yield return Wait.Until(() => player.IsDestroyed || Time.Now - since > 3.0);
         while (!player.IsDestroyed)
         {
-            yield return PressBack();
+            yield return RobotHand.PressBack();
             since = Time.Now;
             yield return Wait.Until(() => player.IsDestroyed || Time.Now - since > 3.0);
         }
@@ -282,7 +282,7 @@ public sealed class AppRobot : Component
         yield return hand.Tap(screen);
         yield return Wait.Seconds(0.8);
         Note("video: back to the catalogue");
-        yield return PressBack();
+        yield return RobotHand.PressBack();
         since = Time.Now;
         yield return Wait.Until(() => Runtime.Current.SceneManager.ActiveScene.Name != "VideoScene" || Time.Now - since > 4.0);
     }
@@ -330,15 +330,6 @@ public sealed class AppRobot : Component
             recording.Answer(Math.Min(button, (recording.Showing?.Buttons.Count ?? 1) - 1));
         }
 
-        yield return null;
-    }
-
-    private IEnumerator PressBack()
-    {
-        var raw = Runtime.Current.RawInput;
-        raw.KeyChange(Key.Escape, true);
-        yield return null;
-        raw.KeyChange(Key.Escape, false);
         yield return null;
     }
 

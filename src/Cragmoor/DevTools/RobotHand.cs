@@ -14,6 +14,16 @@ public sealed class RobotHand
 
     public static bool TouchScreen => Runtime.Current.Input.TouchSupported;
 
+    /// <summary>Presses and releases the back key (Escape), a frame each.</summary>
+    public static IEnumerator PressBack()
+    {
+        var raw = Runtime.Current.RawInput;
+        raw.KeyChange(Key.Escape, true);
+        yield return null;
+        raw.KeyChange(Key.Escape, false);
+        yield return null;
+    }
+
     public void Down(Vector2 screen)
     {
         var raw = Runtime.Current.RawInput;

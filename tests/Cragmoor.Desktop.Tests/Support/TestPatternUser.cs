@@ -13,8 +13,9 @@ public sealed class TestPatternUser(string display, CragmoorProcess run, int lef
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
-    // How long to wait for a move to show before sending it again (the first may reach a window not yet mapped).
+    // How long to wait for a move to show before sending it again (the first may reach a window not yet mapped), and how often.
     private static readonly TimeSpan MoveRetry = TimeSpan.FromSeconds(1);
+    private const int MoveAttempts = 20;
 
     private readonly XTest x = new(display);
 
@@ -25,8 +26,7 @@ public sealed class TestPatternUser(string display, CragmoorProcess run, int lef
     {
         var (windowX, windowY) = ToWindow(screen);
         var expected = DemoScene.PointerLogLine + TestPatternInputReport.FormatPoint(screen);
-        var end = DateTime.UtcNow + Patience;
-        do
+        for (var attempt = 0; attempt < MoveAttempts; attempt++)
         {
             // A step beside the point first: a move to where the pointer already is sends the window nothing.
             x.MoveTo(windowX + 1, windowY);
@@ -36,7 +36,6 @@ public sealed class TestPatternUser(string display, CragmoorProcess run, int lef
                 return;
             }
         }
-        while (DateTime.UtcNow < end);
 
         Assert.Fail($"the app never had the pointer at {TestPatternInputReport.FormatPoint(screen)}:\n{run.Output}");
     }

@@ -117,7 +117,7 @@ public sealed class LayoutWalk : Component
         yield return Wait.Until(() => SceneObject.FindWithTag(QFSceneController.KidsLockTag) is not null);
         yield return Wait.Seconds(SettleSeconds);
         yield return Look("gate");
-        yield return PressBack();
+        yield return RobotHand.PressBack();
         yield return Wait.Until(() => SceneObject.FindWithTag(QFSceneController.KidsLockTag) is null);
     }
 
@@ -138,7 +138,7 @@ public sealed class LayoutWalk : Component
 
     private IEnumerator BackToast()
     {
-        yield return PressBack();
+        yield return RobotHand.PressBack();
         yield return Wait.Seconds(0.6);
         yield return Look("back-toast");
 
@@ -219,7 +219,7 @@ public sealed class LayoutWalk : Component
     {
         while (SceneObject.FindFirst<MainScene>() is not { ShownMenuIndex: >= 0 })
         {
-            yield return PressBack();
+            yield return RobotHand.PressBack();
             var since = Time.Now;
             yield return Wait.Until(() => SceneObject.FindFirst<MainScene>() is { ShownMenuIndex: >= 0 } || Time.Now - since > 2.0);
         }
@@ -254,14 +254,5 @@ public sealed class LayoutWalk : Component
             // A window saves its picture at the end of a later frame; stay until it has.
             yield return Wait.Seconds(0.3);
         }
-    }
-
-    private static IEnumerator PressBack()
-    {
-        var raw = Runtime.Current.RawInput;
-        raw.KeyChange(Key.Escape, true);
-        yield return null;
-        raw.KeyChange(Key.Escape, false);
-        yield return null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cragmoor.Games.Kit;
 using Cragmoor.Platform.Device;
 
 namespace Cragmoor.Desktop;
@@ -64,7 +65,10 @@ internal sealed record LaunchOptions
     /// <summary>Options given that this build cannot serve yet, with the reason.</summary>
     public List<string> NotYetAvailable { get; } = [];
 
-    public const string Usage = """
+    /// <summary>The help text, with the games this build can play.</summary>
+    public static string Usage => UsageText.Replace("{games}", BuiltGames(), StringComparison.Ordinal);
+
+    private const string UsageText = """
         Usage: cragmoor [options]
 
           --help                   show this text
@@ -90,8 +94,8 @@ internal sealed record LaunchOptions
                                    test pattern
           --bench-video            play a 640x360 sample pack for 30 s in the window at 60 fps and
                                    report missed frames and the processor time
-          --content ID             start straight into a content: the puzzles 3001 3002 3003, or a
-                                   video 1101-1106 whose pack is already on the device
+          --content ID             start straight into a content: a game ({games}),
+                                   or a video 1101-1106 whose pack is already on the device
           --robot                  let a scripted player play the content; headless, the run
                                    ends when the content is complete; without --content, a
                                    robot child uses the whole app until --quit-after
@@ -158,10 +162,20 @@ internal sealed record LaunchOptions
         return options;
     }
 
-    private static int ParseContent(string text) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id is >= 1000 and < 10000
+    private static string BuiltGames() => string.Join(" ", GameModules.ContentIds.Select(id => id.ToString(CultureInfo.InvariantCulture)));
+
+    // Videos are 1xxx; a game id must belong to a game this build has.
+    private static int ParseContent(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id is < 1000 or >= 10000)
+        {
+            throw new ArgumentException($"--content wants a content id such as 3001, not {text}.");
+        }
+
+        return id / 1000 == 1 || GameModules.For(id) is not null
             ? id
-            : throw new ArgumentException($"--content wants a content id such as 3001, not {text}.");
+            : throw new ArgumentException($"--content {id}: that game is not built yet; the games are {BuiltGames()}.");
+    }
 
     private static int ParseSeed(string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)

@@ -1,6 +1,5 @@
 using Cragmoor.Core;
-using Cragmoor.DevTools;
-using Cragmoor.Games.Puzzle;
+using Cragmoor.Games.Kit;
 using Cragmoor.Services;
 using Cragmoor.Shell;
 
@@ -15,7 +14,7 @@ public static class CragmoorApp
     /// <summary>Registers every template and scene of the app with a new run.</summary>
     public static void Install(Runtime runtime)
     {
-        PuzzleTemplates.Register(runtime);
+        GameModules.RegisterAll(runtime);
         LoadingMotionTemplate.Register(runtime);
         KidsLockTemplate.Register(runtime);
         ThumbnailTemplate.Register(runtime);
@@ -43,7 +42,7 @@ public static class CragmoorApp
     /// </summary>
     public static GamePlayer? StartContent(int contentId, bool robot, Action? onComplete = null)
     {
-        var path = ContentsIdMap.GetContent(contentId);
+        var path = GameModules.Content(contentId)?.TemplatePath ?? ContentsIdMap.GetContent(contentId);
         var template = path is null ? null : Resources.Load<GamePlayer>(path);
         if (template is null)
         {
@@ -59,7 +58,7 @@ public static class CragmoorApp
         });
         if (robot)
         {
-            var robotType = Robots.For(contentId);
+            var robotType = GameModules.RobotFor(contentId);
             if (robotType is null)
             {
                 Log.Warning($"Content {contentId} has no robot yet; it waits for a player.");

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Cragmoor.Core;
 using Cragmoor.Games;
+using Cragmoor.Games.Kit;
 using Cragmoor.Platform.Device;
 using Cragmoor.Platform.Hosting;
 using Cragmoor.Platform.Input;
@@ -187,13 +188,13 @@ public sealed class AppRobot : Component
     }
 
     // A video, or a game with a robot of its own.
-    private static bool Playable(Thumbnail tile) => tile.ContentId / 1000 == 1 || Robots.For(tile.ContentId) is not null;
+    private static bool Playable(Thumbnail tile) => tile.ContentId / 1000 == 1 || GameModules.RobotFor(tile.ContentId) is not null;
 
     private IEnumerator GameTurn(GamePlayer player)
     {
         var id = player.playerId;
-        var robotType = Robots.For(id);
-        if (robotType is not null && player.Owner.GetComponentInChildren<PuzzleRobot>(includeInactive: true) is null)
+        var robotType = GameModules.RobotFor(id);
+        if (robotType is not null && player.Owner.GetComponentInChildren<GameRobot>(includeInactive: true) is null)
         {
             Note($"game {id}: its robot plays");
             new SceneObject("Robot", player.Owner).AddComponent(robotType);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cragmoor.Core;
-using Cragmoor.DevTools;
+using Cragmoor.Games.Kit;
 using Cragmoor.Games.Puzzle;
 using Cragmoor.Platform.Device;
 using Cragmoor.Platform.Graphics;
@@ -14,31 +14,18 @@ namespace Cragmoor.Tests.Games;
 [Collection(AppCollection.Name)]
 public sealed class PuzzleTests
 {
-    private static (HeadlessHost Host, GamePuzzle Game) Start(string path, int width = 1663, int height = 768, bool robot = false)
+    private static (GameFixture Fixture, GamePuzzle Game) Start(string path, int width = 1663, int height = 768, bool robot = false)
     {
-        var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height, TouchSupported = true });
-        PuzzleTemplates.Register(host.Runtime);
-        host.Runtime.SceneManager.Register("Main", _ => new SceneObject("catalogue"));
-        host.Runtime.SceneManager.Load("Main");
-        var player = GamePlayer.Load(Resources.Load<GamePlayer>(path)!);
-        if (robot)
-        {
-            new SceneObject("Robot").AddComponent<PuzzleRobot>();
-        }
-
-        host.Step();
-        return (host, player.GetComponent<GamePuzzle>()!);
+        var contentId = PuzzleTemplates.Levels.Single(level => level.TemplatePath == path).ContentId;
+        var fixture = GameFixture.Start(contentId, new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height, TouchSupported = true }, robot);
+        return (fixture, fixture.Game<GamePuzzle>());
     }
 
-    private static RecordingAnalyticsClient Events => (RecordingAnalyticsClient)Analytics.Client;
+    private static RecordingAnalyticsClient Events => GameFixture.Events;
 
     private static bool Completed() => Events.Names.Contains("complete_game");
 
-    private static Vector2 ScreenOf(Vector3 world)
-    {
-        var screen = Camera.Main!.WorldToScreen(world);
-        return new Vector2(screen.X, screen.Y);
-    }
+    private static Vector2 ScreenOf(Vector3 world) => GameSpace.ScreenOfWorld(world);
 
     private static bool InPlay(GamePuzzle game) => game.GetComponent<TouchEventSystem>()!.Enabled;
 
@@ -48,8 +35,9 @@ public sealed class PuzzleTests
     [InlineData("cragmoor.game.puzzle_03", 9)]
     public void TheRobotSolvesEachPuzzleThroughItsFingerAndTheGameReportsIt(string path, int pieces)
     {
-        var (host, game) = Start(path, robot: true);
-        using var _ = host;
+        var (fixture, game) = Start(path, robot: true);
+        using var _ = fixture;
+        var host = fixture.Host;
         Assert.Equal(pieces, game.pieces.Count);
         Assert.True(host.RunUntil(Completed, 120), $"{game.sortedPieces.Count} pieces left");
         Assert.Empty(game.sortedPieces);
@@ -67,8 +55,9 @@ public sealed class PuzzleTests
     [Fact]
     public void APieceAtExactlyTheSnapDistanceDoesNotFitAndOneJustInsideDoes()
     {
-        var (host, game) = Start("cragmoor.game.puzzle_01");
-        using var _ = host;
+        var (fixture, game) = Start("cragmoor.game.puzzle_01");
+        using var _ = fixture;
+        var host = fixture.Host;
         Assert.True(host.RunUntil(() => InPlay(game), 10));
         var piece = game.sortedPieces[0];
         var target = game.targetPositions[piece];
@@ -81,8 +70,9 @@ public sealed class PuzzleTests
     [Fact]
     public void AWrongDropFliesBackToTheTrayAndTheTrayDoesNotScrollWhileAPieceIsHeld()
     {
-        var (host, game) = Start("cragmoor.game.puzzle_02");
-        using var _ = host;
+        var (fixture, game) = Start("cragmoor.game.puzzle_02");
+        using var _ = fixture;
+        var host = fixture.Host;
         Assert.True(host.RunUntil(() => InPlay(game), 10));
         var piece = game.sortedPieces[0];
         var slot = piece.Owner.Parent!;
@@ -121,8 +111,9 @@ public sealed class PuzzleTests
     [Fact]
     public void TwoPiecesPlacedInQuickSuccessionEachShrinkTheirSlotAndTheTrayHeightFollows()
     {
-        var (host, game) = Start("cragmoor.game.puzzle_03");
-        using var _ = host;
+        var (fixture, game) = Start("cragmoor.game.puzzle_03");
+        using var _ = fixture;
+        var host = fixture.Host;
         Assert.True(host.RunUntil(() => InPlay(game), 10));
         var content = game.scrollRect!.Content!;
         var before = content.Size.Y;
@@ -149,8 +140,9 @@ public sealed class PuzzleTests
     [Fact]
     public void ATemplateWithNoPiecesFadesTheCoverAndCompletes()
     {
-        var (host, game) = Start("cragmoor.game.puzzle_01");
-        using var _ = host;
+        var (fixture, game) = Start("cragmoor.game.puzzle_01");
+        using var _ = fixture;
+        var host = fixture.Host;
         host.Runtime.Resources.RegisterTemplate("cragmoor.game.puzzle_empty", () =>
         {
             var root = PuzzleTemplates.Build(PuzzleTemplates.Levels[0] with { TemplatePath = "cragmoor.game.puzzle_empty" });
@@ -183,8 +175,9 @@ public sealed class PuzzleTests
     [Fact]
     public void OnA4To3ScreenTheHolderMovesDownAtLoad()
     {
-        var (host, game) = Start("cragmoor.game.puzzle_01", width: 1024, height: 768);
-        using var _ = host;
+        var (fixture, game) = Start("cragmoor.game.puzzle_01", width: 1024, height: 768);
+        using var _ = fixture;
+        var host = fixture.Host;
         Assert.Equal(-61.05f, game.uiHolder!.AnchoredPosition.Y, 2);
     }
 }

@@ -1,6 +1,7 @@
 using Cragmoor.Core;
 using Cragmoor.DevTools;
 using Cragmoor.Games;
+using Cragmoor.Games.Puzzle;
 using Cragmoor.Platform.Input;
 using Cragmoor.Platform.Scenes;
 using Cragmoor.Shell;

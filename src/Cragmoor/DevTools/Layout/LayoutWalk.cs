@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Cragmoor.Core;
+using Cragmoor.Games.Kit;
 using Cragmoor.Platform.Input;
 using Cragmoor.Platform.Ui;
 using Cragmoor.Promotions;
@@ -229,7 +230,7 @@ public sealed class LayoutWalk : Component
 
     private static bool InVideo => Runtime.Current.SceneManager.ActiveScene.Name == "VideoScene";
 
-    private static int[] GameIds() => [3001, 3002, 3003];
+    private static IReadOnlyList<int> GameIds() => GameModules.ContentIds;
 
     private IEnumerator ShowMenu(MainScene catalogue, int menu)
     {

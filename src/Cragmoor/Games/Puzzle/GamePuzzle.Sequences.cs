@@ -9,7 +9,7 @@ namespace Cragmoor.Games.Puzzle;
 
 public sealed partial class GamePuzzle
 {
-    private IEnumerator OnGameIntro()
+    protected override IEnumerator OnGameIntro()
     {
         var content = scrollRect?.Content;
         foreach (var piece in sortedPieces)
@@ -28,7 +28,7 @@ public sealed partial class GamePuzzle
             piece.Owner.SetActive(false);
         }
 
-        bgmData = AudioSystem.current.Play(bgm).SetLoop(true);
+        bgmData = sounds.PlayLoop("bgm");
         Tweens.Value(0f, 1f, 0.5f, Owner).SetEase(Ease.Linear).SetOnUpdate((float value) => GraphicUtil.SetAlpha(boardCover, value));
         yield return Wait.Seconds(0.25);
 
@@ -38,7 +38,7 @@ public sealed partial class GamePuzzle
         }
 
         UpdateScrollSize();
-        AudioSystem.current.Play(soundIntro);
+        sounds.Play("intro");
         foreach (var piece in sortedPieces)
         {
             piece.Owner.SetActive(true);
@@ -50,7 +50,7 @@ public sealed partial class GamePuzzle
         yield return null;
     }
 
-    private IEnumerator OnGamePlay()
+    protected override IEnumerator OnGamePlay()
     {
         var touches = GetComponent<TouchEventSystem>();
         if (touches is not null)
@@ -73,10 +73,10 @@ public sealed partial class GamePuzzle
         }
     }
 
-    private IEnumerator OnGameEnding()
+    protected override IEnumerator OnGameEnding()
     {
         yield return Wait.Seconds(0.3);
-        AudioSystem.current.Play(soundEnd);
+        sounds.Play("end");
         if (clearEffect is not null && boardHolder is not null)
         {
             ParticleSystemPlayer.current.Play(clearEffect).SetWorldPosition(boardHolder.Transform.Position);

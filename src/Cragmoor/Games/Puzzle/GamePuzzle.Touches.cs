@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Core;
+using Cragmoor.Games.Kit;
 using Cragmoor.Platform.Graphics;
 using Cragmoor.Platform.Mathematics;
 using Cragmoor.Platform.Tweening;
@@ -12,9 +13,9 @@ public sealed partial class GamePuzzle
 {
     private void OnPieceBegin(HeldPiece held, Touch touch)
     {
-        AudioSystem.current.Play(soundSelect);
+        sounds.Play("select");
         held.piece.Owner.SetParent(pieceTarget?.Owner);
-        var world = TouchWorld(touch);
+        var world = GameSpace.WorldOfScreen(touch.Position);
         var position = held.piece.Position;
         held.touchOffset = new Vector2(world.X - position.X, world.Y - position.Y);
         Tweens.Scale(held.piece.Owner, new Vector3(0.9f, 0.9f, 1f), 0.2f).SetEase(Ease.OutBack);
@@ -27,7 +28,7 @@ public sealed partial class GamePuzzle
 
     private void OnPieceDrag(HeldPiece held, Touch touch)
     {
-        var world = TouchWorld(touch);
+        var world = GameSpace.WorldOfScreen(touch.Position);
         held.piece.Position = new Vector3(world.X - held.touchOffset.X, world.Y - held.touchOffset.Y, 0f);
         var scale = Fits(held.piece) ? 1f : 0.9f;
         held.piece.LocalScale = new Vector3(scale, scale, 1f);
@@ -56,7 +57,7 @@ public sealed partial class GamePuzzle
         }
 
         Tweens.Scale(piece.Owner, new Vector3(1.2f, 1.2f, 1f), 0.15f).SetEase(Ease.InSine).SetLoopPingPong(1).SetDelay(0.1f);
-        AudioSystem.current.Play(soundRight);
+        sounds.Play("right");
         var target = targetPositions[piece];
         Tweens.Move(piece.Owner, new Vector3(target, piece.Position.Z), 0.2f).SetEase(Ease.InOutQuad);
         var content = scrollRect?.Content;
@@ -86,7 +87,7 @@ public sealed partial class GamePuzzle
         var piece = held.piece;
         Tweens.Scale(piece.Owner, new Vector3(0.5f, 0.5f, 1f), 0.2f).SetEase(Ease.Linear);
         Tweens.RotateZ(piece.Owner, Angles.ToEuler(held.startRoation).Z, 0.2f).SetEase(Ease.Linear);
-        AudioSystem.current.Play(soundWrong);
+        sounds.Play("wrong");
         Tweens.Move(piece.Owner, held.holder.Position, 0.2f).SetEase(Ease.InOutQuad).SetOnComplete(() =>
         {
             piece.Owner.SetParent(held.holder.Owner);
@@ -98,7 +99,4 @@ public sealed partial class GamePuzzle
             held.receiver.isActive = true;
         });
     }
-
-    private static Vector3 TouchWorld(Touch touch) =>
-        Camera.Main?.ScreenToWorld(new Vector3(touch.Position, 0f)) ?? Vector3.Zero;
 }

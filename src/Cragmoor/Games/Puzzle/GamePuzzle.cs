@@ -1,7 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Cragmoor.Core;
-using Cragmoor.Platform.Audio;
+using Cragmoor.Games.Kit;
 using Cragmoor.Platform.Graphics;
 using Cragmoor.Platform.Ui;
 
@@ -11,7 +10,7 @@ namespace Cragmoor.Games.Puzzle;
 /// The jigsaw game: the pieces leave the board for a scrolling tray, and the child drags each
 /// back to its place. A piece released close enough slides in; any other flies back to the tray.
 /// </summary>
-public sealed partial class GamePuzzle : GameEventFramework
+public sealed partial class GamePuzzle : SequencedGame
 {
     public const float layoutSpace = 50.0f;
     public const float ratio_4_3_lower = -61.05f;
@@ -27,18 +26,12 @@ public sealed partial class GamePuzzle : GameEventFramework
     public List<Image> puzzleImages = [];
     public ParticleSystem? correctEffect;
     public ParticleSystem? clearEffect;
-    public AudioClip? bgm;
-    public AudioClip? soundIntro;
-    public AudioClip? soundSelect;
-    public AudioClip? soundWrong;
-    public AudioClip? soundRight;
-    public AudioClip? soundEnd;
+    public SoundBank sounds = new();
 
     public AudioSourceData? bgmData;
     public VerticalLayoutGroup? verticalLayoutGroup;
     public Dictionary<RectTransform, Vector2> targetPositions = [];
     public List<RectTransform> sortedPieces = [];
-    public Sequence? gameRoutine;
 
     public override void OnLoad()
     {
@@ -56,14 +49,6 @@ public sealed partial class GamePuzzle : GameEventFramework
 
         verticalLayoutGroup = scrollRect?.Content?.Owner.GetComponent<VerticalLayoutGroup>();
         sortedPieces = IEnumerableUtil.RandomSort(pieces);
-    }
-
-    public override void OnPlay() => gameRoutine = StartSequence(OnGame());
-
-    public override void OnStop() => StopSequence(gameRoutine);
-
-    public override void OnComplete()
-    {
     }
 
     /// <summary>The vertical shift of the board and tray on screens narrower than 16:9.</summary>
@@ -122,13 +107,5 @@ public sealed partial class GamePuzzle : GameEventFramework
         {
             uiHolder.AnchoredPosition += new Vector2(0f, shift);
         }
-    }
-
-    private IEnumerator OnGame()
-    {
-        yield return OnGameIntro();
-        yield return OnGamePlay();
-        yield return OnGameEnding();
-        GamePlayer.current?.Complete();
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Cragmoor.Core;
+using Cragmoor.Games.Kit;
 using Cragmoor.Platform.Audio;
 using Cragmoor.Platform.Graphics;
 using Cragmoor.Platform.Mathematics;
@@ -29,6 +30,17 @@ public static class PuzzleTemplates
 
     public static readonly Vector2 TrayPosition = new(560f, 0f);
 
+    /// <summary>The game's sounds by role, by clip name.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Sounds = new Dictionary<string, string>
+    {
+        ["bgm"] = "music/puzzle",
+        ["intro"] = "fx/whoosh",
+        ["select"] = "fx/pop",
+        ["wrong"] = "fx/wrong",
+        ["right"] = "fx/correct",
+        ["end"] = "fx/clear",
+    };
+
     public static void Register(Runtime runtime)
     {
         foreach (var level in Levels)
@@ -42,12 +54,7 @@ public static class PuzzleTemplates
         var kit = GameTemplateKit.Create(level.TemplatePath, level.ContentId, background: Color.FromHex("#CDEFC4"));
         var game = kit.Root.AddComponent<GamePuzzle>();
         game.correctDistance = level.CorrectDistance;
-        game.bgm = Resources.Load<AudioClip>("cragmoor.sound.music/puzzle");
-        game.soundIntro = Resources.Load<AudioClip>("cragmoor.sound.fx/whoosh");
-        game.soundSelect = Resources.Load<AudioClip>("cragmoor.sound.fx/pop");
-        game.soundWrong = Resources.Load<AudioClip>("cragmoor.sound.fx/wrong");
-        game.soundRight = Resources.Load<AudioClip>("cragmoor.sound.fx/correct");
-        game.soundEnd = Resources.Load<AudioClip>("cragmoor.sound.fx/clear");
+        game.sounds = SoundBank.Load(Sounds);
 
         var picture = Resources.Load<Texture2D>(level.PicturePath) ?? Resources.Load<Texture2D>("cragmoor.image.bg/bg_3");
         game.puzzleSprite = picture is null ? null : Sprite.FromTexture(picture);

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Cragmoor.Core;
-using Cragmoor.Games.Puzzle;
-using Cragmoor.Platform.Graphics;
+using Cragmoor.DevTools;
+using Cragmoor.Games.Kit;
 using Cragmoor.Platform.Ui;
 
-namespace Cragmoor.DevTools;
+namespace Cragmoor.Games.Puzzle;
 
 /// <summary>
 /// Plays a jigsaw as a child would, through its finger only: it picks the first piece it can see
@@ -13,7 +13,7 @@ namespace Cragmoor.DevTools;
 /// piece in the wrong spot first. It reads the screen (where pieces and slots are), never calls
 /// the game.
 /// </summary>
-public sealed class PuzzleRobot : Component
+public sealed class PuzzleRobot : GameRobot
 {
     public int wrongDropEvery = 3;
     public float pauseSeconds = 0.35f;
@@ -41,13 +41,13 @@ public sealed class PuzzleRobot : Component
                 continue;
             }
 
-            var from = ScreenOf(piece.Position);
+            var from = GameSpace.ScreenOfWorld(piece.Position);
             attempts++;
             var target = game.targetPositions[piece];
-            var to = ScreenOf(new Vector3(target, 0f));
+            var to = GameSpace.ScreenOfWorld(target);
             if (wrongDropEvery > 0 && attempts % wrongDropEvery == 0)
             {
-                to = ScreenOf(new Vector3(target + new Vector2(2.5f, 1.5f), 0f));
+                to = GameSpace.ScreenOfWorld(target + new Vector2(2.5f, 1.5f));
             }
 
             yield return hand.Drag(from, to, frames: 14);
@@ -74,7 +74,7 @@ public sealed class PuzzleRobot : Component
                 continue;
             }
 
-            var screen = ScreenOf(piece.Position);
+            var screen = GameSpace.ScreenOfWorld(piece.Position);
             if (window.Contains(screen))
             {
                 return piece;
@@ -82,11 +82,5 @@ public sealed class PuzzleRobot : Component
         }
 
         return null;
-    }
-
-    private static Vector2 ScreenOf(Vector3 world)
-    {
-        var screen = Camera.Main?.WorldToScreen(world) ?? Vector3.Zero;
-        return new Vector2(screen.X, screen.Y);
     }
 }

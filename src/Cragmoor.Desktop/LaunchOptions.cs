@@ -94,7 +94,7 @@ internal sealed record LaunchOptions
                                    test pattern
           --bench-video            play a 640x360 sample pack for 30 s in the window at 60 fps and
                                    report missed frames and the processor time
-          --content ID             start straight into a content: a game ({games}),
+          --content ID             start straight into a content: one of the games {games},
                                    or a video 1101-1106 whose pack is already on the device
           --robot                  let a scripted player play the content; headless, the run
                                    ends when the content is complete; without --content, a

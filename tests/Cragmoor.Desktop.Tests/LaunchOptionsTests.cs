@@ -1,3 +1,4 @@
+using Cragmoor.Games.Kit;
 using Cragmoor.Platform.Device;
 
 namespace Cragmoor.Desktop.Tests;
@@ -36,5 +37,20 @@ public sealed class LaunchOptionsTests
         Assert.Equal(content, options.Content);
         Assert.Equal(robot, options.Robot);
         Assert.Empty(options.NotYetAvailable);
+    }
+
+    [Fact]
+    public void TheHelpAndContentOptionKnowTheGamesThisBuildRegisters()
+    {
+        foreach (var id in GameModules.ContentIds)
+        {
+            Assert.Contains($" {id}", LaunchOptions.Usage, StringComparison.Ordinal);
+            Assert.Equal(id, LaunchOptions.Parse(["--content", $"{id}"]).Content);
+        }
+
+        Assert.Equal(1104, LaunchOptions.Parse(["--content", "1104"]).Content);
+        var refused = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(["--content", "9999"]));
+        Assert.Contains("not built yet", refused.Message, StringComparison.Ordinal);
+        Assert.Contains($"{GameModules.ContentIds[0]}", refused.Message, StringComparison.Ordinal);
     }
 }

@@ -67,6 +67,12 @@ internal static class TestPatternLayout
     /// <summary>A quad drawn by a material's GPU shader: four vertical stripes of two colours, 23 pixels each.</summary>
     public static readonly Vector2 ShaderQuadCenter = new(1200, 600);
     public const float ShaderStripe = 23f;
+
+    /// <summary>The quad drawn with a two-texture display shader: a gradient with a soft yellow spot laid over it.</summary>
+    public static readonly Vector2 LayeredQuadCenter = new(530, 300);
+
+    /// <summary>The layered quad's textures are 64 texels doubled at 100 per unit: 92.16 screen pixels at 720 rows.</summary>
+    public const float LayeredQuadSize = 92.16f;
     public static readonly Color StripeA = new(0.2f, 0.3f, 0.9f);
     public static readonly Color StripeB = new(0.95f, 0.95f, 0.3f);
 }

@@ -35,6 +35,13 @@ internal static class TestPatternWorld
         striped.Transform.LocalScale = new Vector3(2f, 2f, 1f);
         striped.Material = TestPatternShader.CreateMaterial();
 
+        var (basis, spot) = LayeredTextures();
+        var layered = new SceneObject("Layered quad", root).AddComponent<SpriteRenderer>();
+        layered.Sprite = Sprite.FromTexture(basis, 100f, "gradient");
+        layered.Transform.LocalPosition = new Vector3(ToWorld(TestPatternLayout.LayeredQuadCenter), 0f);
+        layered.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        layered.Material = DisplayShaders.Overlay.CreateMaterial(basis, spot);
+
         var dino = new SceneObject("Dinosaur", root);
         dino.Transform.LocalPosition = new Vector3(ToWorld(new Vector2(1100, 420)), 0f);
         dino.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
@@ -63,6 +70,25 @@ internal static class TestPatternWorld
     {
         var unitsPerPixel = OrthographicSize * 2f / TestPatternLayout.Reference.Y;
         return (screen - (TestPatternLayout.Reference / 2f)) * unitsPerPixel;
+    }
+
+    /// <summary>The layered quad's two textures: red to blue from the left, and a yellow spot fading out from the centre.</summary>
+    public static (Texture2D Basis, Texture2D Spot) LayeredTextures()
+    {
+        var basis = new Texture2D(64, 64, "gradient");
+        var spot = new Texture2D(64, 64, "spot");
+        for (var y = 0; y < 64; y++)
+        {
+            for (var x = 0; x < 64; x++)
+            {
+                var t = (x + 0.5f) / 64f;
+                basis.SetPixel(x, y, new Color(1f - t, 0.2f, t));
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(32f, 32f)) / 32f;
+                spot.SetPixel(x, y, new Color(1f, 0.9f, 0.1f, Math.Clamp(1f - d, 0f, 1f)));
+            }
+        }
+
+        return (basis, spot);
     }
 
     /// <summary>2x2 cells of 32 texels; the bottom-left and top-right cells are orange.</summary>

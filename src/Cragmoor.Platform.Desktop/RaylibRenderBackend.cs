@@ -138,6 +138,14 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                 shader.Apply(shaded);
             }
 
+            // Extra samplers are bound per batch: this draw gets a batch of its own.
+            var ownBatch = shader is { HasExtraTextures: true };
+            if (ownBatch)
+            {
+                Rlgl.DrawRenderBatchActive();
+                shader!.BindTextures(command.Material!, textures);
+            }
+
             var texture = command.Texture ?? command.Material?.MainTexture;
 
             // Quads, not triangles: rlgl's Begin resets the texture when the mode changes, and
@@ -168,6 +176,10 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             }
 
             Rlgl.End();
+            if (ownBatch)
+            {
+                Rlgl.DrawRenderBatchActive();
+            }
         }
 
         Rlgl.SetTexture(0);

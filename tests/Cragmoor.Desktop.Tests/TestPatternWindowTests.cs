@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Desktop.Tests.Support;
+using Cragmoor.Platform.Graphics;
 using Cragmoor.Platform.Mathematics;
 
 namespace Cragmoor.Desktop.Tests;
@@ -73,6 +74,35 @@ public sealed class TestPatternWindowTests(XDisplay display) : IDisposable
             var pixels = shot.Count(TestPatternLayout.LanguageLine(index), TestPatternLayout.LanguageColor(code));
             Assert.True(pixels > 600, $"{code} text left only {pixels} pixels");
         }
+    }
+
+    [Fact]
+    public void ATwoTextureDisplayShaderDrawsOnTheGpuWhatItsCpuMeaningDraws()
+    {
+        var shot = Take("--window", "1280x720");
+
+        // The same material blitted on the CPU at the quad's size on screen.
+        var (basis, spot) = TestPatternWorld.LayeredTextures();
+        var size = (int)MathF.Round(TestPatternLayout.LayeredQuadSize);
+        var expected = new Texture2D(size, size);
+        Graphics.Blit(basis, expected, DisplayShaders.Overlay.CreateMaterial(basis, spot));
+
+        var corner = TestPatternLayout.LayeredQuadCenter - new Vector2(TestPatternLayout.LayeredQuadSize / 2f);
+        var worst = 0f;
+        for (var gy = 1; gy < 8; gy++)
+        {
+            for (var gx = 1; gx < 8; gx++)
+            {
+                var local = new Vector2(gx, gy) * (size / 8f);
+                var want = expected.GetPixel((int)local.X, (int)local.Y);
+                var got = shot.At(corner + local);
+                worst = MathF.Max(worst, MathF.Max(MathF.Abs(want.R - got.R), MathF.Max(MathF.Abs(want.G - got.G), MathF.Abs(want.B - got.B))));
+            }
+        }
+
+        // A texel's step of the gradient and rounding: a few levels of 255.
+        Assert.True(worst < 0.04f, $"the GPU and CPU drawings differ by up to {worst * 255:0} of 255");
+        Assert.True(Screenshot.Near(shot.At(TestPatternLayout.LayeredQuadCenter), new Color(1f, 0.9f, 0.1f), 0.08f), "the spot is not in the middle");
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Cragmoor.Platform.Graphics;
 /// </summary>
 public static class CpuShaders
 {
-    private static readonly ConcurrentDictionary<string, CpuShader> Shaders = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, CpuShader> Shaders = CreateTable();
 
     public static void Register(string shaderName, CpuShader implementation)
     {
@@ -27,4 +27,16 @@ public static class CpuShaders
     public static bool IsRegistered(string shaderName) => Shaders.ContainsKey(shaderName);
 
     public static CpuShader? Find(string shaderName) => Shaders.GetValueOrDefault(shaderName);
+
+    // The display shaders come built in, so a run without a window draws what the window would.
+    private static ConcurrentDictionary<string, CpuShader> CreateTable()
+    {
+        var table = new ConcurrentDictionary<string, CpuShader>(StringComparer.Ordinal);
+        foreach (var shader in DisplayShaders.All)
+        {
+            table[shader.Name] = CpuShader.ForEachPixel(shader.Cpu);
+        }
+
+        return table;
+    }
 }

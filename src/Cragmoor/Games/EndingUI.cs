@@ -117,26 +117,7 @@ public sealed class EndingUI : GameEventFramework
             yield break;
         }
 
-        var started = Time.Now;
-        while (true)
-        {
-            var elapsed = Time.Now - started;
-            if (thumbnailClicked)
-            {
-                SetFill(0f);
-                yield break;
-            }
-
-            if (elapsed >= autoNextTime)
-            {
-                QFAnalyticsSender.SendEventLog("move_next_timeout");
-                MoveToNext(NextId);
-                yield break;
-            }
-
-            SetFill((float)(elapsed / autoNextTime));
-            yield return null;
-        }
+        yield return EndingCountdown.Run(autoNextTime, () => thumbnailClicked, SetFill, () => MoveToNext(NextId));
     }
 
     private IEnumerator Rise()
@@ -196,6 +177,7 @@ public sealed class EndingUI : GameEventFramework
             nextButton?.Owner.SetActive(false);
         }
 
+        // The countdown is shared with the video ending, but not the event: game endings have always sent the ids as text, video endings as numbers, and stored reports read them as sent.
         QFAnalyticsSender.SendEventLog("show_recommended", new Dictionary<string, object>
         {
             ["content_language"] = LanguageCode.GetCode(PlayerLanguageSetting.ContentsLanguage),

@@ -84,28 +84,11 @@ public sealed class EndingVideoUI : Component
         SetFill(0f);
         yield return PopIn.Parts(endingPppupUI, PopSeconds, PopGapSeconds);
 
-        var started = Time.Now;
-        while (true)
+        yield return EndingCountdown.Run(autoNextTime, () => recommendationTapped, SetFill, () =>
         {
-            // A tapped game is already on its way; moving on as well would race its loading.
-            if (recommendationTapped)
-            {
-                SetFill(0f);
-                yield break;
-            }
-
-            var elapsed = Time.Now - started;
-            if (elapsed >= autoNextTime)
-            {
-                QFAnalyticsSender.SendEventLog("move_next_timeout");
-                Owner.SetActive(false);
-                videoController?.JumpVideo(1);
-                yield break;
-            }
-
-            SetFill((float)(elapsed / autoNextTime));
-            yield return null;
-        }
+            Owner.SetActive(false);
+            videoController?.JumpVideo(1);
+        });
     }
 
     protected override void OnCreate() => Init();

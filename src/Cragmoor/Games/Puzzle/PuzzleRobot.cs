@@ -13,24 +13,15 @@ namespace Cragmoor.Games.Puzzle;
 /// piece in the wrong spot first. It reads the screen (where pieces and slots are), never calls
 /// the game.
 /// </summary>
-public sealed class PuzzleRobot : GameRobot
+public sealed class PuzzleRobot : GameRobot<GamePuzzle>
 {
     public int wrongDropEvery = 3;
     public float pauseSeconds = 0.35f;
     private readonly RobotHand hand = new();
     private int attempts;
 
-    protected override void OnFirstFrame() => StartSequence(Play());
-
-    private IEnumerator Play()
+    protected override IEnumerator Play(GamePuzzle game)
     {
-        GamePuzzle? game = null;
-        while (game is null)
-        {
-            game = SceneObject.FindFirst<GamePuzzle>();
-            yield return null;
-        }
-
         while (!game.IsDestroyed)
         {
             var touches = game.GetComponent<TouchEventSystem>();

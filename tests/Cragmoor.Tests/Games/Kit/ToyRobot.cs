@@ -8,21 +8,12 @@ using Cragmoor.Platform.Timing;
 namespace Cragmoor.Tests.Games.Kit;
 
 /// <summary>Taps the egg with its finger, a little off its centre each time, until the game ends.</summary>
-public sealed class ToyRobot : GameRobot
+public sealed class ToyRobot : GameRobot<ToyGame>
 {
     private readonly RobotHand hand = new();
 
-    protected override void OnFirstFrame() => StartSequence(Play());
-
-    private IEnumerator Play()
+    protected override IEnumerator Play(ToyGame game)
     {
-        ToyGame? game = null;
-        while (game is null)
-        {
-            game = SceneObject.FindFirst<ToyGame>();
-            yield return null;
-        }
-
         while (!game.IsDestroyed)
         {
             if (game.IsPlaying)

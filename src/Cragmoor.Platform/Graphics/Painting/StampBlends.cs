@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Cragmoor.Platform.Graphics.Painting.PixelMath;
 
 namespace Cragmoor.Platform.Graphics.Painting;
@@ -12,6 +13,7 @@ internal static class StampBlends
     {
         public static bool UsesTipColor => false;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Color32 Blend(Color32 paint, int coverage, Color32 tip, int x, int y, in StampInputs inputs)
         {
             var control = inputs.Control;
@@ -23,6 +25,7 @@ internal static class StampBlends
     {
         public static bool UsesTipColor => true;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Color32 Blend(Color32 paint, int coverage, Color32 tip, int x, int y, in StampInputs inputs) =>
             Over(paint, tip.R, tip.G, tip.B, Div255(coverage * inputs.Control.A));
     }
@@ -31,6 +34,7 @@ internal static class StampBlends
     {
         public static bool UsesTipColor => false;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Color32 Blend(Color32 paint, int coverage, Color32 tip, int x, int y, in StampInputs inputs)
         {
             var pattern = inputs.Tiled(x, y);
@@ -42,6 +46,7 @@ internal static class StampBlends
     {
         public static bool UsesTipColor => true;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Color32 Blend(Color32 paint, int coverage, Color32 tip, int x, int y, in StampInputs inputs) =>
             Tint(paint, tip, Div255(coverage * inputs.Control.A), inputs.Control);
     }
@@ -50,6 +55,7 @@ internal static class StampBlends
     {
         public static bool UsesTipColor => false;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Color32 Blend(Color32 paint, int coverage, Color32 tip, int x, int y, in StampInputs inputs)
         {
             var pattern = inputs.Tiled(x, y);
@@ -61,6 +67,7 @@ internal static class StampBlends
     {
         public static bool UsesTipColor => false;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Color32 Blend(Color32 paint, int coverage, Color32 tip, int x, int y, in StampInputs inputs) =>
             paint with { A = Mix(paint.A, inputs.Control.A, coverage) };
     }
@@ -69,6 +76,7 @@ internal static class StampBlends
     {
         public static bool UsesTipColor => false;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Color32 Blend(Color32 paint, int coverage, Color32 tip, int x, int y, in StampInputs inputs) =>
             paint with { A = (byte)Math.Max(paint.A - Div255(coverage * inputs.Control.A), 0) };
     }
@@ -78,6 +86,7 @@ internal static class StampBlends
     {
         public static bool UsesTipColor => false;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Color32 Blend(Color32 paint, int coverage, Color32 tip, int x, int y, in StampInputs inputs)
         {
             var restored = inputs.Stretched(x, y);
@@ -86,6 +95,7 @@ internal static class StampBlends
     }
 
     // The neutral modes recolour what is there and leave its alpha alone.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Color32 Tint(Color32 paint, Color32 source, int amount, Color32 control) =>
         new(
             Mix(paint.R, (byte)Div255(source.R * control.R), amount),

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Cragmoor.Platform.Graphics.Painting;
 
 /// <summary>
@@ -16,46 +19,66 @@ internal static class StampRasterizer
         int width = paint.Width, tipWidth = tip.Width, tipHeight = tip.Height;
         var bounds = footprint.Bounds;
         var step = footprint.StepX;
+
+        // The footprint is clipped to the texture and every tap is clamped into the tip, so the
+        // loop indexes without bounds checks. Tip positions step in 16.16 fixed point, shifted by
+        // half a texel so the integer part is the upper tap.
+        ref var tipStart = ref MemoryMarshal.GetReference(tipPixels);
+        long stepX = ToFixed(step.X), stepY = ToFixed(step.Y);
+        long lowest = OneHalf, highestX = ToFixed(tipWidth) + OneHalf, highestY = ToFixed(tipHeight) + OneHalf;
         long alphaChange = 0;
         for (var y = bounds.Y; y < bounds.YMax; y++)
         {
             var at = footprint.TipAt(bounds.X + 0.5f, y + 0.5f);
-            var row = target.Slice(y * width, width);
-            for (var x = bounds.X; x < bounds.XMax; x++, at += step)
+            if (!float.IsFinite(at.X) || !float.IsFinite(at.Y))
             {
-                // Outside the tip nothing is drawn; the test also rejects NaN.
-                if (!(at.X >= 0f && at.X <= tipWidth && at.Y >= 0f && at.Y <= tipHeight))
+                continue;
+            }
+
+            long sx = ToFixed(at.X) + OneHalf, sy = ToFixed(at.Y) + OneHalf;
+            ref var rowStart = ref target[y * width];
+            for (var x = bounds.X; x < bounds.XMax; x++, sx += stepX, sy += stepY)
+            {
+                if (sx < lowest || sx > highestX || sy < lowest || sy > highestY)
                 {
                     continue;
                 }
 
-                // Shifted by half a texel plus one so truncation floors; taps clamp at the tip's edges.
-                var sx = at.X + 0.5f;
-                var sy = at.Y + 0.5f;
-                var ix = (int)sx;
-                var iy = (int)sy;
-                var wx = (int)((sx - ix) * 256f);
-                var wy = (int)((sy - iy) * 256f);
-                var x0 = Math.Max(ix - 1, 0);
-                var x1 = Math.Min(ix, tipWidth - 1);
-                var row0 = Math.Max(iy - 1, 0) * tipWidth;
-                var row1 = Math.Min(iy, tipHeight - 1) * tipWidth;
-                var bottom = (tipPixels[row0 + x0].A * (256 - wx)) + (tipPixels[row0 + x1].A * wx);
-                var top = (tipPixels[row1 + x0].A * (256 - wx)) + (tipPixels[row1 + x1].A * wx);
-                var coverage = ((bottom * (256 - wy)) + (top * wy) + 32768) >> 16;
+                var coverage = Coverage(ref tipStart, tipWidth, tipHeight, sx, sy, out var nearest);
                 if (coverage == 0)
                 {
                     continue;
                 }
 
-                var tipColor = TBlend.UsesTipColor ? tipPixels[(wy < 128 ? row0 : row1) + (wx < 128 ? x0 : x1)] : default;
-                ref var pixel = ref row[x];
+                ref var pixel = ref Unsafe.Add(ref rowStart, x);
                 var before = pixel.A;
-                pixel = TBlend.Blend(pixel, coverage, tipColor, x, y, inputs);
+                pixel = TBlend.Blend(pixel, coverage, TBlend.UsesTipColor ? Unsafe.Add(ref tipStart, nearest) : default, x, y, inputs);
                 alphaChange += pixel.A - before;
             }
         }
 
         return alphaChange;
+    }
+
+    private const long OneHalf = 1 << 15;
+
+    private static long ToFixed(float value) => (long)(value * 65536f);
+
+    /// <summary>The tip's alpha at a shifted 16.16 texel position, bilinear with the taps clamped at its edges, and the nearest texel's index.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Coverage(ref Color32 tip, int tipWidth, int tipHeight, long sx, long sy, out int nearest)
+    {
+        var ix = (int)(sx >> 16);
+        var iy = (int)(sy >> 16);
+        var wx = (int)(sx >> 8) & 255;
+        var wy = (int)(sy >> 8) & 255;
+        var x0 = Math.Max(ix - 1, 0);
+        var x1 = Math.Min(ix, tipWidth - 1);
+        var row0 = Math.Max(iy - 1, 0) * tipWidth;
+        var row1 = Math.Min(iy, tipHeight - 1) * tipWidth;
+        nearest = (wy < 128 ? row0 : row1) + (wx < 128 ? x0 : x1);
+        var bottom = (Unsafe.Add(ref tip, row0 + x0).A * (256 - wx)) + (Unsafe.Add(ref tip, row0 + x1).A * wx);
+        var top = (Unsafe.Add(ref tip, row1 + x0).A * (256 - wx)) + (Unsafe.Add(ref tip, row1 + x1).A * wx);
+        return ((bottom * (256 - wy)) + (top * wy) + 32768) >> 16;
     }
 }

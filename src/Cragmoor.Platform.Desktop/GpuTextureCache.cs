@@ -1,4 +1,5 @@
 using Cragmoor.Platform.Graphics;
+using Cragmoor.Platform.Graphics.Painting;
 using Raylib_cs;
 using RuntimeTexture = Cragmoor.Platform.Graphics.Texture2D;
 
@@ -40,6 +41,8 @@ internal sealed class GpuTextureCache : IDisposable
             return entry.Id;
         }
 
+        // A paint texture goes up whole the first time; only what its brushes change after that.
+        PaintSurface.Find(texture)?.TryTakeDirtyRect(out _);
         entry = new Entry { Id = Upload(texture), Width = texture.Width, Height = texture.Height, Version = texture.Version, LastUsed = frame };
         ApplySampling(entry.Id, texture.FilterMode);
         entries.Add(texture, entry);
@@ -77,9 +80,24 @@ internal sealed class GpuTextureCache : IDisposable
         entries.Clear();
     }
 
+    /// <summary>How many pixels partial uploads of paint textures have sent; tests read it.</summary>
+    public long PartialUploadPixels { get; private set; }
+
     private void Refresh(RuntimeTexture texture, Entry entry)
     {
-        if (texture.Width == entry.Width && texture.Height == entry.Height)
+        var sameSize = texture.Width == entry.Width && texture.Height == entry.Height;
+        if (sameSize && PaintSurface.Find(texture) is { } surface)
+        {
+            if (surface.TryTakeDirtyRect(out var changed))
+            {
+                UploadRect(texture, entry.Id, changed);
+            }
+
+            entry.Version = texture.Version;
+            return;
+        }
+
+        if (sameSize)
         {
             unsafe
             {
@@ -101,6 +119,31 @@ internal sealed class GpuTextureCache : IDisposable
 
         ApplySampling(entry.Id, texture.FilterMode);
         entry.Version = texture.Version;
+    }
+
+    // A brush's footprint only: the rectangle's rows copied out together, then one sub-image update.
+    private void UploadRect(RuntimeTexture texture, uint id, PixelRect rect)
+    {
+        var count = rect.Width * rect.Height;
+        var block = System.Buffers.ArrayPool<Color32>.Shared.Rent(count);
+        try
+        {
+            texture.GetPixels32(rect.X, rect.Y, rect.Width, rect.Height, block.AsSpan(0, count));
+            unsafe
+            {
+                fixed (Color32* pixels = block)
+                {
+                    Rlgl.UpdateTexture(id, rect.X, rect.Y, rect.Width, rect.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
+                }
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Color32>.Shared.Return(block);
+        }
+
+        Uploads++;
+        PartialUploadPixels += count;
     }
 
     private uint Upload(RuntimeTexture texture)

@@ -109,6 +109,59 @@ public sealed class PuzzleTests
     }
 
     [Fact]
+    public void APieceTheTrayHidesCannotBeGrabbedFromOutsideTheTraysWindow()
+    {
+        var (fixture, game) = Start("cragmoor.game.puzzle_03", width: 1080, height: 2340);
+        using var _ = fixture;
+        var host = fixture.Host;
+        Assert.True(host.RunUntil(() => InPlay(game), 10));
+        var window = UiSpace.GetScreenRect(game.scrollRect!.Viewport!);
+        var hidden = game.sortedPieces.FirstOrDefault(p => !window.Contains(ScreenOf(p.Position)));
+        Assert.True(hidden is not null, "on a tall screen the tray holds more pieces than its window shows");
+        var slot = hidden.Owner.Parent!;
+        var at = ScreenOf(hidden.Position);
+
+        host.Fingers.Down(0, at);
+        host.Step();
+        host.Fingers.Move(0, at + new Vector2(-300f, 40f));
+        host.Step();
+        Assert.Same(slot, hidden.Owner.Parent);
+        Assert.True(game.scrollRect.Enabled, "the tray froze as if a piece were held");
+        host.Fingers.Up(0);
+        host.RunFor(0.5);
+
+        Assert.Same(slot, hidden.Owner.Parent);
+        Assert.Equal(0.5f, hidden.LocalScale.X, 3);
+        Assert.True(game.scrollRect.Enabled);
+        Assert.Contains(hidden, game.sortedPieces);
+    }
+
+    [Fact]
+    public void APieceSentBackWhileTheTrayGlidesEndsCentredInItsSlot()
+    {
+        var (fixture, game) = Start("cragmoor.game.puzzle_02");
+        using var _ = fixture;
+        var host = fixture.Host;
+        Assert.True(host.RunUntil(() => InPlay(game), 10));
+        var piece = game.sortedPieces[0];
+        var slot = piece.Owner.Parent!;
+        var away = ScreenOf(new Vector3(game.targetPositions[piece] + new Vector2(game.correctDistance * 2f, 0f), 0f));
+        host.Fingers.Drag(0, ScreenOf(piece.Position), away, frames: 6);
+
+        // The tray moves on under the flying piece.
+        var content = game.scrollRect!.Content!;
+        for (var i = 0; i < 6; i++)
+        {
+            content.AnchoredPosition += new Vector2(0f, 15f);
+            host.Step();
+        }
+
+        host.RunFor(0.5);
+        Assert.Same(slot, piece.Owner.Parent);
+        Assert.True(piece.LocalPosition.Length() < 1e-3f, $"the piece is {piece.LocalPosition} off its slot's centre");
+    }
+
+    [Fact]
     public void TwoPiecesPlacedInQuickSuccessionEachShrinkTheirSlotAndTheTrayHeightFollows()
     {
         var (fixture, game) = Start("cragmoor.game.puzzle_03");

@@ -13,6 +13,13 @@ public sealed partial class GamePuzzle
 {
     private void OnPieceBegin(HeldPiece held, Touch touch)
     {
+        // A piece in the tray shows only through the tray's window; the rest of it is not there to grab.
+        held.grabbed = !InTray(held) || TrayWindowContains(touch.Position);
+        if (!held.grabbed)
+        {
+            return;
+        }
+
         sounds.Play("select");
         held.piece.Owner.SetParent(pieceTarget?.Owner);
         var world = GameSpace.WorldOfScreen(touch.Position);
@@ -28,6 +35,11 @@ public sealed partial class GamePuzzle
 
     private void OnPieceDrag(HeldPiece held, Touch touch)
     {
+        if (!held.grabbed)
+        {
+            return;
+        }
+
         var world = GameSpace.WorldOfScreen(touch.Position);
         held.piece.Position = new Vector3(world.X - held.touchOffset.X, world.Y - held.touchOffset.Y, 0f);
         var scale = Fits(held.piece) ? 1f : 0.9f;
@@ -36,6 +48,12 @@ public sealed partial class GamePuzzle
 
     private void OnPieceEnd(HeldPiece held)
     {
+        if (!held.grabbed)
+        {
+            return;
+        }
+
+        held.grabbed = false;
         Tweens.Cancel(held.piece.Owner);
         held.receiver.isActive = false;
         if (Fits(held.piece))
@@ -88,9 +106,14 @@ public sealed partial class GamePuzzle
         Tweens.Scale(piece.Owner, new Vector3(0.5f, 0.5f, 1f), 0.2f).SetEase(Ease.Linear);
         Tweens.RotateZ(piece.Owner, Angles.ToEuler(held.startRoation).Z, 0.2f).SetEase(Ease.Linear);
         sounds.Play("wrong");
-        Tweens.Move(piece.Owner, held.holder.Position, 0.2f).SetEase(Ease.InOutQuad).SetOnComplete(() =>
+        // The slot may move while the piece flies (the tray still gliding): aim at where it is now, every frame.
+        var start = piece.Position;
+        Tweens.Value(0f, 1f, 0.2f, piece.Owner).SetEase(Ease.InOutQuad)
+            .SetOnUpdate((float t) => piece.Position = Vector3.Lerp(start, held.holder.Position, t))
+            .SetOnComplete(() =>
         {
             piece.Owner.SetParent(held.holder.Owner);
+            piece.LocalPosition = Vector3.Zero;
             if (scrollRect is not null)
             {
                 scrollRect.Enabled = true;
@@ -99,4 +122,9 @@ public sealed partial class GamePuzzle
             held.receiver.isActive = true;
         });
     }
+
+    private static bool InTray(HeldPiece held) => held.piece.Owner.Parent == held.holder.Owner;
+
+    private bool TrayWindowContains(Vector2 screen) =>
+        scrollRect?.Viewport is not { } viewport || UiSpace.ContainsScreenPoint(viewport, screen);
 }

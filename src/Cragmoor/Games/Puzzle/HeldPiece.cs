@@ -20,4 +20,7 @@ internal sealed class HeldPiece
     public readonly Quaternion startRoation;
     public readonly TouchReciever receiver;
     public Vector2 touchOffset;
+
+    /// <summary>Whether the finger that went down took the piece (not when it touched a part the tray hides).</summary>
+    public bool grabbed;
 }

@@ -27,7 +27,7 @@ internal static class EventLogParser
         }
         catch (DecoderFallbackException)
         {
-            error = "body is not UTF-8";
+            error = "body is not UTF-8 text";
             return null;
         }
         if (!text.StartsWith(Prefix, StringComparison.Ordinal))
@@ -38,12 +38,23 @@ internal static class EventLogParser
         var json = text[Prefix.Length..];
         if (!json.TrimStart().StartsWith('{'))
         {
-            json = System.Net.WebUtility.UrlDecode(json);
+            // Decoded to bytes first: percent escapes may spell bytes that are not UTF-8.
+            var decoded = System.Net.WebUtility.UrlDecodeToBytes(body.ToArray(), Prefix.Length, body.Length - Prefix.Length);
+            try
+            {
+                json = StrictUtf8.GetString(decoded);
+            }
+            catch (DecoderFallbackException)
+            {
+                error = "data is not UTF-8 text once form-decoded";
+                return null;
+            }
         }
         try
         {
             using var document = JsonDocument.Parse(json);
-            return Read(document.RootElement, out error);
+            error = JsonTextCheck.Problem(document.RootElement);
+            return error is null ? Read(document.RootElement, out error) : null;
         }
         catch (JsonException)
         {

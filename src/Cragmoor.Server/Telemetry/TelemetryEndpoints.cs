@@ -79,7 +79,8 @@ internal sealed class TelemetryEndpoints(EventStore store, DataFolder data, Crag
         try
         {
             using var document = JsonDocument.Parse(body);
-            request = DeepLinkValidator.Validate(document.RootElement, out error);
+            error = JsonTextCheck.Problem(document.RootElement);
+            request = error is null ? DeepLinkValidator.Validate(document.RootElement, out error) : null;
         }
         catch (JsonException)
         {

@@ -216,6 +216,8 @@ internal sealed class EventStore : IDisposable
             data TEXT NOT NULL,
             received_at TEXT NOT NULL);
         CREATE INDEX IF NOT EXISTS events_by_run ON events (run_id, time);
+        CREATE INDEX IF NOT EXISTS events_by_run_in_order ON events (run_id, id);
+        CREATE INDEX IF NOT EXISTS runs_by_last_event ON runs (last_event_id);
         CREATE TABLE IF NOT EXISTS deeplinks (
             id INTEGER PRIMARY KEY AUTOINCREMENT,
             session_id TEXT NOT NULL,

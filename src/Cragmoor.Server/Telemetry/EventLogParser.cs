@@ -10,6 +10,9 @@ namespace Cragmoor.Server.Telemetry;
 /// </summary>
 internal static class EventLogParser
 {
+    public const string BatchKeyField = "batch_key";
+    public const int MaxBatchKeyLength = 200;
+
     private const string Prefix = "data=";
 
     // Stored text is shown HTML-escaped later, so no escaping for HTML is wanted here.
@@ -87,9 +90,19 @@ internal static class EventLogParser
             }
             events.Add(new ReceivedEvent(name, time, ObjectWithout(entry, "event", "time")));
         }
+        string? batchKey = null;
+        if (root.TryGetProperty(BatchKeyField, out var key))
+        {
+            batchKey = key.ValueKind == JsonValueKind.String ? key.GetString()! : "";
+            if (string.IsNullOrWhiteSpace(batchKey) || batchKey.Length > MaxBatchKeyLength)
+            {
+                error = $"\"{BatchKeyField}\" must be a text of 1 to {MaxBatchKeyLength} characters";
+                return null;
+            }
+        }
         var deviceId = TryGetText(root, "id", out var id) ? id : "";
         error = null;
-        return new EventLogBatch(deviceId, ObjectWithout(root, "log"), events);
+        return new EventLogBatch(deviceId, ObjectWithout(root, "log", BatchKeyField), events, batchKey);
     }
 
     private static bool TryGetText(JsonElement element, string key, out string text)

@@ -50,12 +50,20 @@ internal sealed class EventStore : IDisposable
         return new EventStore(Path.Combine(temporary, FileName), temporary);
     }
 
-    public void Add(EventLogBatch batch, DateTimeOffset receivedAt)
+    /// <summary>Stores the batch; false when a batch with its key was stored before, which leaves everything as it was.</summary>
+    public bool Add(EventLogBatch batch, DateTimeOffset receivedAt)
     {
         var received = Stamp(receivedAt);
         lock (gate)
         {
-            using var transaction = connection.BeginTransaction();
+            // Immediate, so another server on the same file waits here instead of failing at the first write.
+            using var transaction = connection.BeginTransaction(deferred: false);
+            if (batch.BatchKey is { } key && Scalar<long?>(
+                "INSERT INTO batches (device_id, batch_key, received_at) VALUES ($device, $key, $at) ON CONFLICT DO NOTHING RETURNING id",
+                ("$device", batch.DeviceId), ("$key", key), ("$at", received)) is null)
+            {
+                return false;
+            }
             long? run = Scalar<long?>(
                 "SELECT id FROM runs WHERE device_id = $device ORDER BY id DESC LIMIT 1", ("$device", batch.DeviceId));
             var lastName = run is null
@@ -79,6 +87,7 @@ internal sealed class EventStore : IDisposable
                     ("$event", eventId), ("$header", batch.HeaderJson), ("$run", run));
             }
             transaction.Commit();
+            return true;
         }
     }
 
@@ -218,6 +227,13 @@ internal sealed class EventStore : IDisposable
         CREATE INDEX IF NOT EXISTS events_by_run ON events (run_id, time);
         CREATE INDEX IF NOT EXISTS events_by_run_in_order ON events (run_id, id);
         CREATE INDEX IF NOT EXISTS runs_by_last_event ON runs (last_event_id);
+        CREATE TABLE IF NOT EXISTS batches (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            device_id TEXT NOT NULL,
+            batch_key TEXT NOT NULL,
+            received_at TEXT NOT NULL,
+            UNIQUE (device_id, batch_key));
+        CREATE INDEX IF NOT EXISTS batches_by_arrival ON batches (received_at);
         CREATE TABLE IF NOT EXISTS deeplinks (
             id INTEGER PRIMARY KEY AUTOINCREMENT,
             session_id TEXT NOT NULL,

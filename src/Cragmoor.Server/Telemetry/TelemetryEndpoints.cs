@@ -44,8 +44,15 @@ internal sealed class TelemetryEndpoints(EventStore store, DataFolder data, Crag
             await AnswerErrorAsync(context, error!);
             return;
         }
-        store.Add(batch, DateTimeOffset.UtcNow);
-        log.LogInformation("Event log: {Count} events from device {Device}", batch.Events.Count, LogText.Safe(batch.DeviceId));
+        if (store.Add(batch, DateTimeOffset.UtcNow))
+        {
+            log.LogInformation("Event log: {Count} events from device {Device}", batch.Events.Count, LogText.Safe(batch.DeviceId));
+        }
+        else
+        {
+            // A re-sent copy: the sender missed the first answer, so it gets the same one again.
+            log.LogInformation("Event log: batch {Key} from device {Device} was stored before", LogText.Safe(batch.BatchKey!), LogText.Safe(batch.DeviceId));
+        }
         context.Response.StatusCode = StatusCodes.Status200OK;
     }
 

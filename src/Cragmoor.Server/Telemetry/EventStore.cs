@@ -8,7 +8,7 @@ namespace Cragmoor.Server.Telemetry;
 /// in through parameters. A run starts at a "start_app" (the app sends two in a row at start, which
 /// count as one) and takes the device's later events.
 /// </summary>
-internal sealed class EventStore : IDisposable
+internal sealed partial class EventStore : IDisposable
 {
     public const string FileName = "events.db";
     public const string RunStartEvent = "start_app";
@@ -91,26 +91,6 @@ internal sealed class EventStore : IDisposable
         }
     }
 
-    /// <summary>The runs that received events last, newest first, each with its newest events first.</summary>
-    public IReadOnlyList<EventRun> RecentRuns(int runLimit, int eventsPerRun)
-    {
-        lock (gate)
-        {
-            var runs = new List<(long Id, string Device, string Header, string Started)>();
-            using (var command = Command(
-                "SELECT id, device_id, header, started_at FROM runs WHERE last_event_id > 0 ORDER BY last_event_id DESC LIMIT $limit",
-                ("$limit", runLimit)))
-            using (var reader = command.ExecuteReader())
-            {
-                while (reader.Read())
-                {
-                    runs.Add((reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3)));
-                }
-            }
-            return [.. runs.Select(run => new EventRun(run.Id, run.Device, run.Header, run.Started, EventsOf(run.Id, eventsPerRun)))];
-        }
-    }
-
     public SavedDeepLink Add(DeepLinkRequest request, DateTimeOffset receivedAt)
     {
         var session = Guid.NewGuid().ToString("N");
@@ -131,25 +111,6 @@ internal sealed class EventStore : IDisposable
         }
     }
 
-    /// <summary>The deep links registered last, newest first.</summary>
-    public IReadOnlyList<StoredDeepLink> RecentDeepLinks(int limit)
-    {
-        lock (gate)
-        {
-            using var command = Command(
-                "SELECT id, popup_id, target_app_package_id, device_id, target_url, source_key, received_at FROM deeplinks ORDER BY id DESC LIMIT $limit",
-                ("$limit", limit));
-            using var reader = command.ExecuteReader();
-            var links = new List<StoredDeepLink>();
-            while (reader.Read())
-            {
-                links.Add(new StoredDeepLink(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3),
-                    reader.GetString(4), reader.GetString(5), reader.GetString(6)));
-            }
-            return links;
-        }
-    }
-
     public static string UtmIdFor(long deepLinkId) => "dev-" + deepLinkId.ToString(CultureInfo.InvariantCulture);
 
     public void Dispose()
@@ -166,21 +127,6 @@ internal sealed class EventStore : IDisposable
                 // Left for the system's temp cleaning; a stop must not fail over it.
             }
         }
-    }
-
-    // Client times sort as text ("yyyy-MM-dd HH:mm:ss"); re-sent older events come last in a batch.
-    private List<StoredEvent> EventsOf(long run, int limit)
-    {
-        using var command = Command(
-            "SELECT name, time, data, received_at FROM events WHERE run_id = $run ORDER BY time DESC, id DESC LIMIT $limit",
-            ("$run", run), ("$limit", limit));
-        using var reader = command.ExecuteReader();
-        var events = new List<StoredEvent>();
-        while (reader.Read())
-        {
-            events.Add(new StoredEvent(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3)));
-        }
-        return events;
     }
 
     private static string Stamp(DateTimeOffset at) => at.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture);

@@ -16,7 +16,6 @@ internal sealed class TelemetryEndpoints(EventStore store, DataFolder data, Crag
     // A batch carries the re-sent events of failed deliveries too; a megabyte is far beyond any real one.
     public const int MaxEventLogBytes = 1024 * 1024;
     public const int MaxDeepLinkBytes = 16 * 1024;
-    public const int RunsShown = 20;
     public const int EventsShownPerRun = 50;
     public const int DeepLinksShown = 20;
 
@@ -58,8 +57,9 @@ internal sealed class TelemetryEndpoints(EventStore store, DataFolder data, Crag
 
     private async Task SendEventsPageAsync(HttpContext context)
     {
+        var query = EventsPageQuery.From(context.Request.Query);
         var page = EventsPage.Render(
-            store.RecentRuns(RunsShown, EventsShownPerRun), store.RecentDeepLinks(DeepLinksShown), EventsShownPerRun);
+            store.RecentRuns(query.RunsPerPage, EventsShownPerRun, query.Before), query, store.RecentDeepLinks(DeepLinksShown), EventsShownPerRun);
         context.Response.Headers.CacheControl = "no-store";
         context.Response.Headers.ContentSecurityPolicy = EventsPage.ContentSecurityPolicy;
         context.Response.Headers.XContentTypeOptions = "nosniff";

@@ -74,6 +74,7 @@ public sealed class CragmoorServer : IAsyncDisposable
         builder.Services.AddSingleton(services =>
             new EventPopupEntries(data, services.GetRequiredService<ILoggerFactory>().CreateLogger<EventPopupEntries>()));
         builder.Services.AddSingleton<TelemetryEndpoints>();
+        builder.Services.AddHostedService<RetentionSchedule>();
 
         var app = builder.Build();
         app.Services.GetRequiredService<ServerEndpoints>().Map(app);

@@ -54,6 +54,12 @@ public sealed class CragmoorServerOptions
     /// <summary>Keep "events.db" in the data folder, so the events outlive the server; wins over <see cref="EventLogFolder"/>.</summary>
     public bool EventLogInDataFolder { get; set; }
 
+    /// <summary>How much of the event log is kept, applied at start and daily; by default everything.</summary>
+    public Telemetry.EventRetention Retention { get; set; } = new();
+
+    /// <summary>The clock that stamps received events and drives the daily retention.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>Log to the console; off when embedded so the app's own output stays readable.</summary>
     public bool LogToConsole { get; set; }
 }

@@ -173,6 +173,7 @@ internal sealed partial class EventStore : IDisposable
         CREATE INDEX IF NOT EXISTS events_by_run ON events (run_id, time);
         CREATE INDEX IF NOT EXISTS events_by_run_in_order ON events (run_id, id);
         CREATE INDEX IF NOT EXISTS runs_by_last_event ON runs (last_event_id);
+        CREATE INDEX IF NOT EXISTS events_by_arrival ON events (received_at);
         CREATE TABLE IF NOT EXISTS batches (
             id INTEGER PRIMARY KEY AUTOINCREMENT,
             device_id TEXT NOT NULL,
@@ -192,5 +193,6 @@ internal sealed partial class EventStore : IDisposable
             source_key TEXT NOT NULL,
             popup_id TEXT NOT NULL,
             received_at TEXT NOT NULL);
+        CREATE INDEX IF NOT EXISTS deeplinks_by_arrival ON deeplinks (received_at);
         """;
 }

@@ -43,7 +43,7 @@ internal sealed class TelemetryEndpoints(EventStore store, DataFolder data, Crag
             await AnswerErrorAsync(context, error!);
             return;
         }
-        if (store.Add(batch, DateTimeOffset.UtcNow))
+        if (store.Add(batch, options.Clock.GetUtcNow()))
         {
             log.LogInformation("Event log: {Count} events from device {Device}", batch.Events.Count, LogText.Safe(batch.DeviceId));
         }
@@ -99,7 +99,7 @@ internal sealed class TelemetryEndpoints(EventStore store, DataFolder data, Crag
             await AnswerErrorAsync(context, error!);
             return;
         }
-        var saved = store.Add(request, DateTimeOffset.UtcNow);
+        var saved = store.Add(request, options.Clock.GetUtcNow());
         log.LogInformation("Deep link {Id} for popup {Popup} to {Target}", saved.Id, LogText.Safe(request.PopupId), LogText.Safe(request.TargetAppPackageId));
         context.Response.StatusCode = StatusCodes.Status200OK;
         if (options.DeepLinkAnswersEmpty)

@@ -60,6 +60,12 @@ public sealed class CragmoorServerOptions
     /// <summary>The clock that stamps received events and drives the daily retention.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
+    /// <summary>
+    /// The token the events page asks for when the server listens beyond loopback; taken from the
+    /// environment variable CRAGMOOR_ADMIN_TOKEN, so it never sits in a command line or a log.
+    /// </summary>
+    public string? AdminToken { get; set; } = Environment.GetEnvironmentVariable(AdminAccess.TokenVariable);
+
     /// <summary>Log to the console; off when embedded so the app's own output stays readable.</summary>
     public bool LogToConsole { get; set; }
 }

@@ -6,7 +6,8 @@ namespace Cragmoor.Server.Telemetry;
 /// The routes the app reports to: the event log, the deep-link gateway and the remote
 /// configuration, and the page where a developer reads the events back.
 /// </summary>
-internal sealed class TelemetryEndpoints(EventStore store, DataFolder data, CragmoorServerOptions options, ILogger<TelemetryEndpoints> log)
+internal sealed class TelemetryEndpoints(
+    EventStore store, DataFolder data, CragmoorServerOptions options, AdminAccess admin, ILogger<TelemetryEndpoints> log)
 {
     public const string EventLogPath = "/log/q.php";
     public const string EventsPagePath = "/events";
@@ -57,10 +58,16 @@ internal sealed class TelemetryEndpoints(EventStore store, DataFolder data, Crag
 
     private async Task SendEventsPageAsync(HttpContext context)
     {
+        context.Response.Headers.CacheControl = "no-store";
+        if (!admin.Admit(context))
+        {
+            context.Response.ContentType = "text/plain; charset=utf-8";
+            await context.Response.WriteAsync(admin.Refuses ? admin.Notice + "\n" : "This page needs the admin token.\n", context.RequestAborted);
+            return;
+        }
         var query = EventsPageQuery.From(context.Request.Query);
         var page = EventsPage.Render(
             store.RecentRuns(query.RunsPerPage, EventsShownPerRun, query.Before), query, store.RecentDeepLinks(DeepLinksShown), EventsShownPerRun);
-        context.Response.Headers.CacheControl = "no-store";
         context.Response.Headers.ContentSecurityPolicy = EventsPage.ContentSecurityPolicy;
         context.Response.Headers.XContentTypeOptions = "nosniff";
         context.Response.ContentType = "text/html; charset=utf-8";

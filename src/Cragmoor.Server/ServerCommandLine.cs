@@ -26,6 +26,11 @@ internal sealed class ServerCommandLine
           --deeplink-empty-answer  answer deep-link registrations with an empty body
           --help               this text
         PATH is a request path such as /cdn/packs/101_EN.mp4.
+
+        Environment:
+          CRAGMOOR_ADMIN_TOKEN  the token the events page asks for (as a bearer token, or as the
+                               password a browser prompts for) when --urls reaches beyond loopback;
+                               without it that page is refused there
         """;
 
     public CragmoorServerOptions Options { get; } = new() { LogToConsole = true };

@@ -40,9 +40,10 @@ internal sealed class RetentionSchedule(EventStore store, CragmoorServerOptions 
             var deleted = store.Prune(options.Retention, options.Clock.GetUtcNow());
             log.LogInformation("Event log retention ({Retention}): {Deleted} events removed", options.Retention, deleted);
         }
-        catch (Microsoft.Data.Sqlite.SqliteException error)
+        catch (Exception error) when (error is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or ObjectDisposedException)
         {
-            // Tried again at the next period; intake goes on meanwhile.
+            // Tried again at the next period, and a pass that meets the store closing at stop ends
+            // here: an exception escaping a timer would take the whole process down.
             log.LogError("Event log retention failed: {Error}", error.Message);
         }
     }

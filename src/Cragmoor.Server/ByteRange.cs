@@ -14,7 +14,7 @@ internal readonly record struct ByteRange(long Start, long Length, bool IsPartia
     /// </summary>
     public static ByteRange From(RangeHeaderValue? header, long fileLength)
     {
-        var whole = new ByteRange(0, fileLength, IsPartial: false, IsSatisfiable: true);
+        var whole = Whole(fileLength);
         if (header is null
             || !string.Equals(header.Unit.Value, "bytes", StringComparison.OrdinalIgnoreCase)
             || header.Ranges.Count != 1)
@@ -46,6 +46,8 @@ internal readonly record struct ByteRange(long Start, long Length, bool IsPartia
         }
         return new ByteRange(start, end - start + 1, IsPartial: true, IsSatisfiable: true);
     }
+
+    public static ByteRange Whole(long fileLength) => new(0, fileLength, IsPartial: false, IsSatisfiable: true);
 
     private static ByteRange Unsatisfiable => new(0, 0, IsPartial: true, IsSatisfiable: false);
 }

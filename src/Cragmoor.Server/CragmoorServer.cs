@@ -14,12 +14,13 @@ public sealed class CragmoorServer : IAsyncDisposable
 {
     private readonly WebApplication app;
 
-    private CragmoorServer(WebApplication app, Uri address, string dataFolder, string eventDatabasePath)
+    private CragmoorServer(WebApplication app, Uri address, string dataFolder, string eventDatabasePath, string adminNotice)
     {
         this.app = app;
         Address = address;
         DataFolder = dataFolder;
         EventDatabasePath = eventDatabasePath;
+        AdminNotice = adminNotice;
     }
 
     /// <summary>The first bound address, for example "http://127.0.0.1:40321/".</summary>
@@ -32,6 +33,9 @@ public sealed class CragmoorServer : IAsyncDisposable
 
     /// <summary>The SQLite file that holds the event log and the deep links received.</summary>
     public string EventDatabasePath { get; }
+
+    /// <summary>Whether the events page is open, needs the admin token, or is refused, and why.</summary>
+    public string AdminNotice { get; }
 
     public static Task<CragmoorServer> StartAsync(string dataFolder, CragmoorServerOptions? options = null) =>
         StartAsync(dataFolder, options, handleConsoleSignals: false, CancellationToken.None);
@@ -68,12 +72,15 @@ public sealed class CragmoorServer : IAsyncDisposable
         }
         builder.Services.AddSingleton(data);
         builder.Services.AddSingleton(options);
+        var admin = new AdminAccess(options.Urls, options.AdminToken);
+        builder.Services.AddSingleton(admin);
         builder.Services.AddSingleton<ServerEndpoints>();
         // Made by a factory, so the host disposes it (and a temporary database) when it stops.
         builder.Services.AddSingleton(_ => EventStore.Open(options, data.Root));
         builder.Services.AddSingleton(services =>
             new EventPopupEntries(data, services.GetRequiredService<ILoggerFactory>().CreateLogger<EventPopupEntries>()));
         builder.Services.AddSingleton<TelemetryEndpoints>();
+        builder.Services.AddHostedService<RetentionSchedule>();
 
         var app = builder.Build();
         app.Services.GetRequiredService<ServerEndpoints>().Map(app);
@@ -82,7 +89,16 @@ public sealed class CragmoorServer : IAsyncDisposable
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses
             .FirstOrDefault() ?? throw new InvalidOperationException("The server reported no address.");
         var events = app.Services.GetRequiredService<EventStore>();
-        return new CragmoorServer(app, ReachableAddress(bound), data.Root, events.DatabasePath);
+        var startLog = app.Services.GetRequiredService<ILogger<CragmoorServer>>();
+        if (admin.Refuses)
+        {
+            startLog.LogWarning("{Notice}", admin.Notice);
+        }
+        else
+        {
+            startLog.LogInformation("{Notice}", admin.Notice);
+        }
+        return new CragmoorServer(app, ReachableAddress(bound), data.Root, events.DatabasePath, admin.Notice);
     }
 
     /// <summary>

@@ -54,6 +54,18 @@ public sealed class CragmoorServerOptions
     /// <summary>Keep "events.db" in the data folder, so the events outlive the server; wins over <see cref="EventLogFolder"/>.</summary>
     public bool EventLogInDataFolder { get; set; }
 
+    /// <summary>How much of the event log is kept, applied at start and daily; by default everything.</summary>
+    public Telemetry.EventRetention Retention { get; set; } = new();
+
+    /// <summary>The clock that stamps received events and drives the daily retention.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>
+    /// The token the events page asks for when the server listens beyond loopback; taken from the
+    /// environment variable CRAGMOOR_ADMIN_TOKEN, so it never sits in a command line or a log.
+    /// </summary>
+    public string? AdminToken { get; set; } = Environment.GetEnvironmentVariable(AdminAccess.TokenVariable);
+
     /// <summary>Log to the console; off when embedded so the app's own output stays readable.</summary>
     public bool LogToConsole { get; set; }
 }

@@ -19,8 +19,12 @@ internal sealed class FileResponder(CragmoorServerOptions options)
             file.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, ChunkBytes, useAsync: true);
         var response = context.Response;
         var length = stream.Length;
-        var range = ByteRange.From(context.Request.GetTypedHeaders().Range, length);
+        var validators = FileValidators.Of(length, File.GetLastWriteTimeUtc(file.FullName));
+        var range = validators.AllowRange(context.Request)
+            ? ByteRange.From(context.Request.GetTypedHeaders().Range, length)
+            : ByteRange.Whole(length);
         response.Headers.AcceptRanges = "bytes";
+        validators.WriteTo(response);
         if (!range.IsSatisfiable)
         {
             response.StatusCode = StatusCodes.Status416RangeNotSatisfiable;

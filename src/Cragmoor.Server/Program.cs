@@ -28,5 +28,6 @@ await using var server = await CragmoorServer.StartAsync(dataFolder, line.Option
 Console.WriteLine($"Serving {server.DataFolder} at {server.BaseUrl}");
 Console.WriteLine($"Version file: {server.BaseUrl}/app/version/<appId>_phone");
 Console.WriteLine($"Events received: {server.BaseUrl}/events (stored in {server.EventDatabasePath})");
+Console.WriteLine(server.AdminNotice);
 await server.WaitForShutdownAsync();
 return 0;

@@ -20,9 +20,17 @@ internal sealed class ServerCommandLine
           --event-popups       add the development event popups to the version data
           --events-folder DIR  keep the event log (events.db) in DIR (default: a temporary folder)
           --events-in-data     keep the event log in the data folder's events.db
+          --keep-days N        keep events and deep links received in the last N days
+          --keep-rows N        keep only the newest N events (and N deep links)
+                               (both are applied at start and once a day; default: keep all)
           --deeplink-empty-answer  answer deep-link registrations with an empty body
           --help               this text
         PATH is a request path such as /cdn/packs/101_EN.mp4.
+
+        Environment:
+          CRAGMOOR_ADMIN_TOKEN  the token the events page asks for (as a bearer token, or as the
+                               password a browser prompts for) when --urls reaches beyond loopback;
+                               without it that page is refused there
         """;
 
     public CragmoorServerOptions Options { get; } = new() { LogToConsole = true };
@@ -57,11 +65,13 @@ internal sealed class ServerCommandLine
                     line.Options.SlowPaths.Add(Value());
                     break;
                 case "--slow-rate":
-                    var rate = Value();
-                    line.Options.SlowBytesPerSecond =
-                        int.TryParse(rate, NumberStyles.None, CultureInfo.InvariantCulture, out var bytes) && bytes > 0
-                            ? bytes
-                            : throw new ArgumentException($"--slow-rate needs a positive whole number, not {rate}");
+                    line.Options.SlowBytesPerSecond = Positive(arg, Value());
+                    break;
+                case "--keep-days":
+                    line.Options.Retention = line.Options.Retention with { Days = Positive(arg, Value()) };
+                    break;
+                case "--keep-rows":
+                    line.Options.Retention = line.Options.Retention with { Rows = Positive(arg, Value()) };
                     break;
                 case "--error":
                     line.Options.ServerErrorPaths.Add(Value());
@@ -94,4 +104,9 @@ internal sealed class ServerCommandLine
         }
         return line;
     }
+
+    private static int Positive(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : throw new ArgumentException($"{option} needs a positive whole number, not {text}");
 }

@@ -67,6 +67,45 @@ public sealed class PackRangeTests : IAsyncLifetime
         Assert.Equal($"bytes */{Length}", response.Content.Headers.ContentRange?.ToString());
     }
 
+    public const string SentTag = "(the entity tag sent)";
+    public const string SentDate = "(the date sent)";
+
+    [Theory]
+    [InlineData(SentTag, true)]
+    [InlineData(SentDate, true)]
+    [InlineData("\"some-other-version\"", false)]
+    [InlineData("W/\"weak-tags-never-match\"", false)]
+    [InlineData("Wed, 21 Oct 2015 07:28:00 GMT", false)]
+    [InlineData("not a validator", false)]
+    public async Task If_range_gets_the_range_only_for_a_validator_this_file_was_sent_with(string ifRange, bool partial)
+    {
+        using var head = await http.SendAsync(new HttpRequestMessage(HttpMethod.Head, server.BaseUrl + TestDataFolder.PackPath));
+        var value = ifRange switch
+        {
+            SentTag => head.Headers.ETag!.ToString(),
+            SentDate => head.Content.Headers.LastModified!.Value.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+            _ => ifRange,
+        };
+        using var request = new HttpRequestMessage(HttpMethod.Get, server.BaseUrl + TestDataFolder.PackPath);
+        request.Headers.TryAddWithoutValidation("Range", "bytes=1000-1999");
+        request.Headers.TryAddWithoutValidation("If-Range", value);
+
+        using var response = await http.SendAsync(request);
+        var body = await response.Content.ReadAsByteArrayAsync();
+
+        if (partial)
+        {
+            Assert.Equal(HttpStatusCode.PartialContent, response.StatusCode);
+            Assert.Equal(TestDataFolder.PackBytes().AsSpan(1000, 1000).ToArray(), body);
+        }
+        else
+        {
+            Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+            Assert.Null(response.Content.Headers.ContentRange);
+            Assert.Equal(TestDataFolder.PackBytes(), body);
+        }
+    }
+
     [Fact]
     public async Task Head_tells_the_length_without_a_body()
     {

@@ -8,7 +8,7 @@ public sealed class ServerCommandLineTests
         var line = ServerCommandLine.Parse([
             "--urls", "http://127.0.0.1:9000;http://[::1]:9000", "--data", "server-data",
             "--cut-half", "/cdn/packs/101_EN.mp4", "--slow", "/cdn/packs/102_EN.mp4", "--slow-rate", "1000",
-            "--error", "/cdn/list_data.json", "--version-not-json",
+            "--error", "/cdn/list_data.json", "--version-not-json", "--keep-days", "14", "--keep-rows", "100000",
         ]);
 
         Assert.Equal(["http://127.0.0.1:9000", "http://[::1]:9000"], line.Options.Urls);
@@ -19,6 +19,15 @@ public sealed class ServerCommandLineTests
         Assert.Contains("/cdn/list_data.json", line.Options.ServerErrorPaths);
         Assert.True(line.Options.VersionNotJson);
         Assert.True(line.Options.LogToConsole);
+        Assert.Equal(new Telemetry.EventRetention(Days: 14, Rows: 100_000), line.Options.Retention);
+    }
+
+    [Fact]
+    public void Without_retention_options_everything_is_kept_and_help_tells_how_to_limit_it()
+    {
+        Assert.True(ServerCommandLine.Parse([]).Options.Retention.KeepsEverything);
+        Assert.Contains("--keep-days N", ServerCommandLine.Usage, StringComparison.Ordinal);
+        Assert.Contains("--keep-rows N", ServerCommandLine.Usage, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -32,6 +41,10 @@ public sealed class ServerCommandLineTests
     [InlineData("--slow-rate", "0")]
     [InlineData("--slow-rate", "fast")]
     [InlineData("--port", "80")]
+    [InlineData("--keep-days", "0")]
+    [InlineData("--keep-days", "-3")]
+    [InlineData("--keep-rows", "many")]
+    [InlineData("--keep-rows")]
     public void Bad_arguments_are_refused_with_a_message(params string[] args)
     {
         var error = Assert.Throws<ArgumentException>(() => ServerCommandLine.Parse(args));

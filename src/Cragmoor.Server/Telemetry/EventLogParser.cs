@@ -10,6 +10,9 @@ namespace Cragmoor.Server.Telemetry;
 /// </summary>
 internal static class EventLogParser
 {
+    public const string BatchKeyField = "batch_key";
+    public const int MaxBatchKeyLength = 200;
+
     private const string Prefix = "data=";
 
     // Stored text is shown HTML-escaped later, so no escaping for HTML is wanted here.
@@ -27,7 +30,7 @@ internal static class EventLogParser
         }
         catch (DecoderFallbackException)
         {
-            error = "body is not UTF-8";
+            error = "body is not UTF-8 text";
             return null;
         }
         if (!text.StartsWith(Prefix, StringComparison.Ordinal))
@@ -38,12 +41,23 @@ internal static class EventLogParser
         var json = text[Prefix.Length..];
         if (!json.TrimStart().StartsWith('{'))
         {
-            json = System.Net.WebUtility.UrlDecode(json);
+            // Decoded to bytes first: percent escapes may spell bytes that are not UTF-8.
+            var decoded = System.Net.WebUtility.UrlDecodeToBytes(body.ToArray(), Prefix.Length, body.Length - Prefix.Length);
+            try
+            {
+                json = StrictUtf8.GetString(decoded);
+            }
+            catch (DecoderFallbackException)
+            {
+                error = "data is not UTF-8 text once form-decoded";
+                return null;
+            }
         }
         try
         {
             using var document = JsonDocument.Parse(json);
-            return Read(document.RootElement, out error);
+            error = JsonTextCheck.Problem(document.RootElement);
+            return error is null ? Read(document.RootElement, out error) : null;
         }
         catch (JsonException)
         {
@@ -76,9 +90,19 @@ internal static class EventLogParser
             }
             events.Add(new ReceivedEvent(name, time, ObjectWithout(entry, "event", "time")));
         }
+        string? batchKey = null;
+        if (root.TryGetProperty(BatchKeyField, out var key))
+        {
+            batchKey = key.ValueKind == JsonValueKind.String ? key.GetString()! : "";
+            if (string.IsNullOrWhiteSpace(batchKey) || batchKey.Length > MaxBatchKeyLength)
+            {
+                error = $"\"{BatchKeyField}\" must be a text of 1 to {MaxBatchKeyLength} characters";
+                return null;
+            }
+        }
         var deviceId = TryGetText(root, "id", out var id) ? id : "";
         error = null;
-        return new EventLogBatch(deviceId, ObjectWithout(root, "log"), events);
+        return new EventLogBatch(deviceId, ObjectWithout(root, "log", BatchKeyField), events, batchKey);
     }
 
     private static bool TryGetText(JsonElement element, string key, out string text)

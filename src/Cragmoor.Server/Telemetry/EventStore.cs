@@ -8,7 +8,7 @@ namespace Cragmoor.Server.Telemetry;
 /// in through parameters. A run starts at a "start_app" (the app sends two in a row at start, which
 /// count as one) and takes the device's later events.
 /// </summary>
-internal sealed class EventStore : IDisposable
+internal sealed partial class EventStore : IDisposable
 {
     public const string FileName = "events.db";
     public const string RunStartEvent = "start_app";
@@ -50,12 +50,20 @@ internal sealed class EventStore : IDisposable
         return new EventStore(Path.Combine(temporary, FileName), temporary);
     }
 
-    public void Add(EventLogBatch batch, DateTimeOffset receivedAt)
+    /// <summary>Stores the batch; false when a batch with its key was stored before, which leaves everything as it was.</summary>
+    public bool Add(EventLogBatch batch, DateTimeOffset receivedAt)
     {
         var received = Stamp(receivedAt);
         lock (gate)
         {
-            using var transaction = connection.BeginTransaction();
+            // Immediate, so another server on the same file waits here instead of failing at the first write.
+            using var transaction = connection.BeginTransaction(deferred: false);
+            if (batch.BatchKey is { } key && Scalar<long?>(
+                "INSERT INTO batches (device_id, batch_key, received_at) VALUES ($device, $key, $at) ON CONFLICT DO NOTHING RETURNING id",
+                ("$device", batch.DeviceId), ("$key", key), ("$at", received)) is null)
+            {
+                return false;
+            }
             long? run = Scalar<long?>(
                 "SELECT id FROM runs WHERE device_id = $device ORDER BY id DESC LIMIT 1", ("$device", batch.DeviceId));
             var lastName = run is null
@@ -79,26 +87,7 @@ internal sealed class EventStore : IDisposable
                     ("$event", eventId), ("$header", batch.HeaderJson), ("$run", run));
             }
             transaction.Commit();
-        }
-    }
-
-    /// <summary>The runs that received events last, newest first, each with its newest events first.</summary>
-    public IReadOnlyList<EventRun> RecentRuns(int runLimit, int eventsPerRun)
-    {
-        lock (gate)
-        {
-            var runs = new List<(long Id, string Device, string Header, string Started)>();
-            using (var command = Command(
-                "SELECT id, device_id, header, started_at FROM runs WHERE last_event_id > 0 ORDER BY last_event_id DESC LIMIT $limit",
-                ("$limit", runLimit)))
-            using (var reader = command.ExecuteReader())
-            {
-                while (reader.Read())
-                {
-                    runs.Add((reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3)));
-                }
-            }
-            return [.. runs.Select(run => new EventRun(run.Id, run.Device, run.Header, run.Started, EventsOf(run.Id, eventsPerRun)))];
+            return true;
         }
     }
 
@@ -122,25 +111,6 @@ internal sealed class EventStore : IDisposable
         }
     }
 
-    /// <summary>The deep links registered last, newest first.</summary>
-    public IReadOnlyList<StoredDeepLink> RecentDeepLinks(int limit)
-    {
-        lock (gate)
-        {
-            using var command = Command(
-                "SELECT id, popup_id, target_app_package_id, device_id, target_url, source_key, received_at FROM deeplinks ORDER BY id DESC LIMIT $limit",
-                ("$limit", limit));
-            using var reader = command.ExecuteReader();
-            var links = new List<StoredDeepLink>();
-            while (reader.Read())
-            {
-                links.Add(new StoredDeepLink(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3),
-                    reader.GetString(4), reader.GetString(5), reader.GetString(6)));
-            }
-            return links;
-        }
-    }
-
     public static string UtmIdFor(long deepLinkId) => "dev-" + deepLinkId.ToString(CultureInfo.InvariantCulture);
 
     public void Dispose()
@@ -157,21 +127,6 @@ internal sealed class EventStore : IDisposable
                 // Left for the system's temp cleaning; a stop must not fail over it.
             }
         }
-    }
-
-    // Client times sort as text ("yyyy-MM-dd HH:mm:ss"); re-sent older events come last in a batch.
-    private List<StoredEvent> EventsOf(long run, int limit)
-    {
-        using var command = Command(
-            "SELECT name, time, data, received_at FROM events WHERE run_id = $run ORDER BY time DESC, id DESC LIMIT $limit",
-            ("$run", run), ("$limit", limit));
-        using var reader = command.ExecuteReader();
-        var events = new List<StoredEvent>();
-        while (reader.Read())
-        {
-            events.Add(new StoredEvent(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3)));
-        }
-        return events;
     }
 
     private static string Stamp(DateTimeOffset at) => at.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture);
@@ -216,6 +171,16 @@ internal sealed class EventStore : IDisposable
             data TEXT NOT NULL,
             received_at TEXT NOT NULL);
         CREATE INDEX IF NOT EXISTS events_by_run ON events (run_id, time);
+        CREATE INDEX IF NOT EXISTS events_by_run_in_order ON events (run_id, id);
+        CREATE INDEX IF NOT EXISTS runs_by_last_event ON runs (last_event_id);
+        CREATE INDEX IF NOT EXISTS events_by_arrival ON events (received_at);
+        CREATE TABLE IF NOT EXISTS batches (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            device_id TEXT NOT NULL,
+            batch_key TEXT NOT NULL,
+            received_at TEXT NOT NULL,
+            UNIQUE (device_id, batch_key));
+        CREATE INDEX IF NOT EXISTS batches_by_arrival ON batches (received_at);
         CREATE TABLE IF NOT EXISTS deeplinks (
             id INTEGER PRIMARY KEY AUTOINCREMENT,
             session_id TEXT NOT NULL,
@@ -228,5 +193,6 @@ internal sealed class EventStore : IDisposable
             source_key TEXT NOT NULL,
             popup_id TEXT NOT NULL,
             received_at TEXT NOT NULL);
+        CREATE INDEX IF NOT EXISTS deeplinks_by_arrival ON deeplinks (received_at);
         """;
 }

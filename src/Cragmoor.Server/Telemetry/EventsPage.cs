@@ -15,7 +15,7 @@ internal static class EventsPage
 
     private static readonly string[] HeaderShown = ["cms_id", "app_id", "app_ver", "os", "os_ver", "device", "variant", "lang", "country", "timezone"];
 
-    public static string Render(IReadOnlyList<EventRun> runs, IReadOnlyList<StoredDeepLink> deepLinks, int eventsPerRun)
+    public static string Render(EventRunsPage page, EventsPageQuery query, IReadOnlyList<StoredDeepLink> deepLinks, int eventsPerRun)
     {
         var html = new StringBuilder();
         html.Append("""
@@ -26,19 +26,21 @@ internal static class EventsPage
             table { border-collapse: collapse; margin-bottom: 2em; }
             td, th { border: 1px solid #bbb; padding: 0.2em 0.5em; text-align: left; vertical-align: top; }
             td.data { font-family: monospace; }
-            .header { color: #444; }
+            .header, .cut { color: #444; }
             </style></head><body>
             <h1>Events received</h1>
             """);
-        html.Append("<p>Newest first; each app run shows its last ").Append(eventsPerRun).Append(" events.</p>\n");
-        if (runs.Count == 0)
+        html.Append("<p>Newest first, ").Append(query.RunsPerPage).Append(" app runs a page; each shows its last ")
+            .Append(eventsPerRun).Append(" events, and long values their first ").Append(ShownText.MaxCharacters).Append(" characters.</p>\n");
+        if (page.Runs.Count == 0)
         {
-            html.Append("<p>No events yet.</p>\n");
+            html.Append(query.Before is null ? "<p>No events yet.</p>\n" : "<p>No older runs.</p>\n");
         }
-        foreach (var run in runs)
+        foreach (var run in page.Runs)
         {
             AppendRun(html, run);
         }
+        AppendPaging(html, page, query);
         AppendDeepLinks(html, deepLinks);
         html.Append("</body></html>\n");
         return html.ToString();
@@ -46,19 +48,50 @@ internal static class EventsPage
 
     private static void AppendRun(StringBuilder html, EventRun run)
     {
-        var device = run.DeviceId.Length == 0 ? "(no device id)" : run.DeviceId;
-        html.Append("<section class=\"run\"><h2>Device ").Append(Escape(device))
-            .Append(" &middot; run ").Append(run.Id).Append(" &middot; since ").Append(Escape(run.StartedAt)).Append("</h2>\n");
-        html.Append("<p class=\"header\">").Append(Escape(HeaderSummary(run.HeaderJson))).Append("</p>\n");
+        html.Append("<section class=\"run\"><h2>Device ");
+        if (run.DeviceId.FullLength == 0)
+        {
+            html.Append("(no device id)");
+        }
+        else
+        {
+            Append(html, run.DeviceId);
+        }
+        html.Append(" &middot; run ").Append(run.Id).Append(" &middot; since ").Append(Escape(run.StartedAt)).Append("</h2>\n");
+        html.Append("<p class=\"header\">").Append(Escape(HeaderSummary(run))).Append("</p>\n");
         html.Append("<table><thead><tr><th>time</th><th>event</th><th>data</th><th>received</th></tr></thead><tbody>\n");
         foreach (var item in run.Events)
         {
-            html.Append("<tr class=\"event\"><td>").Append(Escape(item.Time))
-                .Append("</td><td>").Append(Escape(item.Name))
-                .Append("</td><td class=\"data\">").Append(Escape(item.DataJson == "{}" ? "" : item.DataJson))
-                .Append("</td><td>").Append(Escape(item.ReceivedAt)).Append("</td></tr>\n");
+            html.Append("<tr class=\"event\"><td>");
+            Append(html, item.Time);
+            html.Append("</td><td>");
+            Append(html, item.Name);
+            html.Append("</td><td class=\"data\">");
+            if (item.DataJson is not { Text: "{}", IsCut: false })
+            {
+                Append(html, item.DataJson);
+            }
+            html.Append("</td><td>").Append(Escape(item.ReceivedAt)).Append("</td></tr>\n");
         }
         html.Append("</tbody></table></section>\n");
+    }
+
+    private static void AppendPaging(StringBuilder html, EventRunsPage page, EventsPageQuery query)
+    {
+        if (query.Before is null && !page.HasOlder)
+        {
+            return;
+        }
+        html.Append("<p class=\"paging\">");
+        if (query.Before is not null)
+        {
+            html.Append("<a href=\"").Append(TelemetryEndpoints.EventsPagePath).Append("\">Newest runs</a> ");
+        }
+        if (page.HasOlder)
+        {
+            html.Append("<a class=\"older\" href=\"").Append(Escape(query.OlderThan(page.Runs[^1].LastEventId))).Append("\">Older runs</a>");
+        }
+        html.Append("</p>\n");
     }
 
     private static void AppendDeepLinks(StringBuilder html, IReadOnlyList<StoredDeepLink> links)
@@ -72,22 +105,47 @@ internal static class EventsPage
         foreach (var link in links)
         {
             html.Append("<tr class=\"deeplink\"><td>").Append(link.Id);
-            foreach (var text in new[] { link.PopupId, link.TargetAppPackageId, link.DeviceId, link.TargetUrl, link.SourceKey, link.ReceivedAt })
+            foreach (var text in new[] { link.PopupId, link.TargetAppPackageId, link.DeviceId, link.TargetUrl, link.SourceKey })
             {
-                html.Append("</td><td>").Append(Escape(text));
+                html.Append("</td><td>");
+                Append(html, text);
             }
-            html.Append("</td></tr>\n");
+            html.Append("</td><td>").Append(Escape(link.ReceivedAt)).Append("</td></tr>\n");
         }
         html.Append("</tbody></table></section>\n");
     }
 
-    private static string HeaderSummary(string headerJson)
+    private static void Append(StringBuilder html, ShownText value)
     {
-        using var header = JsonDocument.Parse(headerJson);
+        html.Append(Escape(value.Text));
+        if (value.IsCut)
+        {
+            html.Append("<span class=\"cut\">").Append(Escape(value.CutNote)).Append("</span>");
+        }
+    }
+
+    private static string HeaderSummary(EventRun run)
+    {
+        if (run.HeaderJson is null)
+        {
+            return $"(a header of {run.HeaderLength} characters, too long to summarise)";
+        }
+        using var header = JsonDocument.Parse(run.HeaderJson);
         var parts = HeaderShown
             .Where(key => header.RootElement.TryGetProperty(key, out _))
-            .Select(key => key + "=" + Text(header.RootElement.GetProperty(key)));
+            .Select(key => key + "=" + Cut(Text(header.RootElement.GetProperty(key))));
         return string.Join("  ", parts);
+    }
+
+    private static string Cut(string text)
+    {
+        if (text.Length <= ShownText.MaxCharacters)
+        {
+            return text;
+        }
+        // Never half of a surrogate pair at the cut.
+        var keep = char.IsHighSurrogate(text[ShownText.MaxCharacters - 1]) ? ShownText.MaxCharacters - 1 : ShownText.MaxCharacters;
+        return text[..keep] + $"… ({text.Length} characters)";
     }
 
     private static string Text(JsonElement value) =>

@@ -6,7 +6,8 @@ namespace Cragmoor.Server.Telemetry;
 /// The routes the app reports to: the event log, the deep-link gateway and the remote
 /// configuration, and the page where a developer reads the events back.
 /// </summary>
-internal sealed class TelemetryEndpoints(EventStore store, DataFolder data, CragmoorServerOptions options, ILogger<TelemetryEndpoints> log)
+internal sealed class TelemetryEndpoints(
+    EventStore store, DataFolder data, CragmoorServerOptions options, AdminAccess admin, ILogger<TelemetryEndpoints> log)
 {
     public const string EventLogPath = "/log/q.php";
     public const string EventsPagePath = "/events";
@@ -16,7 +17,6 @@ internal sealed class TelemetryEndpoints(EventStore store, DataFolder data, Crag
     // A batch carries the re-sent events of failed deliveries too; a megabyte is far beyond any real one.
     public const int MaxEventLogBytes = 1024 * 1024;
     public const int MaxDeepLinkBytes = 16 * 1024;
-    public const int RunsShown = 20;
     public const int EventsShownPerRun = 50;
     public const int DeepLinksShown = 20;
 
@@ -44,16 +44,30 @@ internal sealed class TelemetryEndpoints(EventStore store, DataFolder data, Crag
             await AnswerErrorAsync(context, error!);
             return;
         }
-        store.Add(batch, DateTimeOffset.UtcNow);
-        log.LogInformation("Event log: {Count} events from device {Device}", batch.Events.Count, LogText.Safe(batch.DeviceId));
+        if (store.Add(batch, options.Clock.GetUtcNow()))
+        {
+            log.LogInformation("Event log: {Count} events from device {Device}", batch.Events.Count, LogText.Safe(batch.DeviceId));
+        }
+        else
+        {
+            // A re-sent copy: the sender missed the first answer, so it gets the same one again.
+            log.LogInformation("Event log: batch {Key} from device {Device} was stored before", LogText.Safe(batch.BatchKey!), LogText.Safe(batch.DeviceId));
+        }
         context.Response.StatusCode = StatusCodes.Status200OK;
     }
 
     private async Task SendEventsPageAsync(HttpContext context)
     {
-        var page = EventsPage.Render(
-            store.RecentRuns(RunsShown, EventsShownPerRun), store.RecentDeepLinks(DeepLinksShown), EventsShownPerRun);
         context.Response.Headers.CacheControl = "no-store";
+        if (!admin.Admit(context))
+        {
+            context.Response.ContentType = "text/plain; charset=utf-8";
+            await context.Response.WriteAsync(admin.Refuses ? admin.Notice + "\n" : "This page needs the admin token.\n", context.RequestAborted);
+            return;
+        }
+        var query = EventsPageQuery.From(context.Request.Query);
+        var page = EventsPage.Render(
+            store.RecentRuns(query.RunsPerPage, EventsShownPerRun, query.Before), query, store.RecentDeepLinks(DeepLinksShown), EventsShownPerRun);
         context.Response.Headers.ContentSecurityPolicy = EventsPage.ContentSecurityPolicy;
         context.Response.Headers.XContentTypeOptions = "nosniff";
         context.Response.ContentType = "text/html; charset=utf-8";
@@ -79,7 +93,8 @@ internal sealed class TelemetryEndpoints(EventStore store, DataFolder data, Crag
         try
         {
             using var document = JsonDocument.Parse(body);
-            request = DeepLinkValidator.Validate(document.RootElement, out error);
+            error = JsonTextCheck.Problem(document.RootElement);
+            request = error is null ? DeepLinkValidator.Validate(document.RootElement, out error) : null;
         }
         catch (JsonException)
         {
@@ -91,7 +106,7 @@ internal sealed class TelemetryEndpoints(EventStore store, DataFolder data, Crag
             await AnswerErrorAsync(context, error!);
             return;
         }
-        var saved = store.Add(request, DateTimeOffset.UtcNow);
+        var saved = store.Add(request, options.Clock.GetUtcNow());
         log.LogInformation("Deep link {Id} for popup {Popup} to {Target}", saved.Id, LogText.Safe(request.PopupId), LogText.Safe(request.TargetAppPackageId));
         context.Response.StatusCode = StatusCodes.Status200OK;
         if (options.DeepLinkAnswersEmpty)

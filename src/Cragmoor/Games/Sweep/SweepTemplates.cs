@@ -49,7 +49,7 @@ public static class SweepTemplates
         game.soundTouches = ["touch_1", "touch_2", "touch_3"];
 
         var world = new SceneObject("World", kit.Root);
-        WorldPicture(world, "Background", "cragmoor.image.bg/bg_4", 100f / 1.7f, new Vector3(0f, 0f, 5f), -100);
+        GameBackdrop.Add(world, "cragmoor.image.bg/bg_4", Color.FromHex("#9AD7F4"), Color.FromHex("#F2D9A6"));
 
         var sleeper = new SceneObject("Dinosaur", world);
         sleeper.Transform.LocalPosition = new Vector3(HeapCentre.X, HeapCentre.Y + 0.2f, 1f);

@@ -4,7 +4,7 @@ using Cragmoor.Platform.Mathematics;
 
 namespace Cragmoor.Games;
 
-/// <summary>The effect templates games share: a sparkle where something fits, confetti when a game is won.</summary>
+/// <summary>The effect templates games share: a sparkle where something fits, confetti when a game is won, puffs of dust.</summary>
 public static class GameEffects
 {
     /// <summary>A small burst of warm sparkles, inactive, under a parent (a game's effect templates).</summary>
@@ -14,6 +14,15 @@ public static class GameEffects
     /// <summary>A big burst of confetti in the palette's colours.</summary>
     public static ParticleSystem Confetti(SceneObject parent, string name = "ClearEffect") =>
         Burst(parent, name, count: 70, speed: 7f, size: 0.45f, lifetime: 1.4f, Color.FromHex("#FF7B6B"), Color.FromHex("#6EC6F0"));
+
+    /// <summary>A puff of dust in a colour (a stone breaking, a hammer's knock); small for a single tap.</summary>
+    public static ParticleSystem Dust(SceneObject parent, string name, Color colour, bool small = false)
+    {
+        var effect = Burst(parent, name, count: small ? 10 : 30, speed: small ? 1.6f : 2.8f, size: small ? 0.3f : 0.55f, lifetime: small ? 0.5f : 0.9f, colour, colour.WithAlpha(0.6f));
+        effect.Main.GravityModifier = small ? 0.2f : 0.1f;
+        effect.Shape.Radius = small ? 0.1f : 0.4f;
+        return effect;
+    }
 
     /// <summary>Sparkles that keep rising in a wide band while active (the ending's cheer).</summary>
     public static ParticleSystem Celebration(SceneObject parent, string name)

@@ -86,6 +86,15 @@ internal sealed class VlcVideoBackend : IVideoBackend, IDisposable
         }
     }
 
+    /// <summary>Completes when every player closed so far has been freed.</summary>
+    internal Task WhenClosed()
+    {
+        lock (gate)
+        {
+            return Task.WhenAll(closing);
+        }
+    }
+
     public void Dispose()
     {
         if (disposed)

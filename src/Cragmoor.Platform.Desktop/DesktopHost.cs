@@ -59,6 +59,7 @@ public sealed partial class DesktopHost : IDisposable
 
     public DesktopHost(DesktopHostOptions options)
     {
+        _ = NativeAllocator.Configure();
         Options = options;
         neverIdle = options.NeverIdle;
         Directory.CreateDirectory(options.DataFolder);

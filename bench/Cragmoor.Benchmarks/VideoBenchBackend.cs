@@ -74,8 +74,6 @@ internal sealed class VideoBenchBackend(int width, int height) : IVideoBackend
 
         public bool CopyFrameTo(Texture2D texture) => frames.CopyLatestTo(texture);
 
-        public void Dispose()
-        {
-        }
+        public void Dispose() => frames.Dispose();
     }
 }

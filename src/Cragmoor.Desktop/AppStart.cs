@@ -28,6 +28,11 @@ internal static class AppStart
             // A video plays from its pack on the device; the video scene says so when it is missing.
             Cragmoor.Shell.VideoController.nPlayVideoIndex = video - 1000;
             runtime.SceneManager.Load("VideoScene");
+            if (options.Robot)
+            {
+                new Platform.Scenes.SceneObject("Robot").AddComponent<Cragmoor.DevTools.VideoRobot>();
+            }
+
             return server;
         }
 

@@ -97,7 +97,8 @@ internal sealed record LaunchOptions
           --content ID             start straight into a content: one of the games {games},
                                    or a video 1101-1106 whose pack is already on the device
           --robot                  let a scripted player play the content; headless, the run
-                                   ends when the content is complete; without --content, a
+                                   ends when the content is complete; on a video, it presses
+                                   the next button every few seconds; without --content, a
                                    robot child uses the whole app until --quit-after
           --showcase NAME          walk into a state by itself, for screenshots: category-0 to
                                    category-4 (the catalogue on that category), downloading (a

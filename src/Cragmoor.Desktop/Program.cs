@@ -1,7 +1,11 @@
 using Cragmoor.Desktop;
+using Cragmoor.Platform.Desktop;
 using Cragmoor.Platform.Desktop.Services;
 using Cragmoor.Platform.Diagnostics;
 using Cragmoor.Platform.Storage;
+
+// Before any native library starts a thread of its own.
+_ = NativeAllocator.Configure();
 
 LaunchOptions options;
 try

@@ -29,6 +29,21 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>While idle, a frame still runs this often, so timed sequences and loads move on.</summary>
     public const double IdleTickSeconds = 1.0 / 15.0;
 
+    /// <summary>
+    /// While idle with nothing but timed waits pending, a frame runs when the first of them is due,
+    /// and at least this often.
+    /// </summary>
+    public const double StillTickSeconds = 1.0;
+
+    /// <summary>
+    /// Once still this long, input is polled at half the rate (events queue meanwhile, none is
+    /// lost), and a wait on a condition is looked at four times a second: what has not come true
+    /// in two still seconds is waiting for a touch, which runs a frame at once.
+    /// </summary>
+    public const double DeepStillSeconds = 2.0;
+
+    public const double DeepStillTickSeconds = 0.25;
+
     /// <summary>After the last change the loop stays at full rate this long, so an interaction never stutters into idle.</summary>
     public const double ActiveGraceSeconds = 0.25;
 
@@ -59,6 +74,7 @@ public sealed partial class DesktopHost : IDisposable
 
     public DesktopHost(DesktopHostOptions options)
     {
+        _ = NativeAllocator.Configure();
         Options = options;
         neverIdle = options.NeverIdle;
         Directory.CreateDirectory(options.DataFolder);
@@ -221,15 +237,35 @@ public sealed partial class DesktopHost : IDisposable
             return;
         }
 
-        var idleTick = audio.Streaming ? 1.0 / 30.0 : IdleTickSeconds;
+        var idleTick = IdleTick();
+        var poll = pacer.Now - stillSince > DeepStillSeconds ? 2 * IdlePollSeconds : IdlePollSeconds;
         while (true)
         {
-            pacer.SleepAtLeastUntil(Math.Min(idleTick, pacer.SinceLastFrame + IdlePollSeconds));
+            pacer.SleepAtLeastUntil(Math.Min(idleTick, pacer.SinceLastFrame + poll));
             if (PollAndRead() > 0 || WindowChanged() || Raylib.WindowShouldClose() || pacer.SinceLastFrame >= idleTick)
             {
                 return;
             }
         }
+    }
+
+    /// <summary>How long after the last frame the next one must run while nothing changes on screen.</summary>
+    private double IdleTick()
+    {
+        if (audio.Streaming)
+        {
+            return 1.0 / 30.0;
+        }
+
+        // A wait on a condition or an operation is looked at on every frame; only timed waits can say when they end.
+        if (Runtime.Background.Pending > 0)
+        {
+            return IdleTickSeconds;
+        }
+
+        var due = Runtime.Sequences.SecondsUntilNextDue();
+        var watchEvery = pacer.Now - stillSince > DeepStillSeconds ? DeepStillTickSeconds : IdleTickSeconds;
+        return due <= 0 ? watchEvery : Math.Clamp(due, IdleTickSeconds, StillTickSeconds);
     }
 
     private int PollAndRead()

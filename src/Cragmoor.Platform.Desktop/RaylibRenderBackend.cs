@@ -49,7 +49,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Present(RenderList list)
     {
-        var fingerprint = list.ComputeFingerprint();
+        var fingerprint = list.ComputeFingerprint(new Rect(0f, 0f, Fit.ScreenWidth, Fit.ScreenHeight));
         var overlayVersion = OverlayVersion();
         if (!redrawRequested && fingerprint == lastFingerprint && overlayVersion == lastOverlayVersion && Fit == lastFit)
         {

@@ -5,9 +5,10 @@ using LibVLCSharp.Shared;
 namespace Cragmoor.Platform.Desktop.Video;
 
 /// <summary>
-/// Decodes videos with the system's libvlc into the players' textures. The library starts on a
-/// worker when the host starts (it scans its plugins, a tenth of a second), so the first video
-/// opens without a pause. Where libvlc is missing, videos fall back to the headless stand-in:
+/// Decodes videos with the system's libvlc into the players' textures. The library starts with
+/// the first video, on that video's opening worker (it scans and loads its plugins, a tenth of a
+/// second and some megabytes of codecs): a run that shows no video never pays for it, and the
+/// frame loop never waits for it. Where libvlc is missing, videos fall back to the headless stand-in:
 /// they take their real time without pictures, so the app's flow still goes on.
 /// </summary>
 internal sealed class VlcVideoBackend : IVideoBackend, IDisposable
@@ -37,7 +38,6 @@ internal sealed class VlcVideoBackend : IVideoBackend, IDisposable
         library = new Lazy<LibVLC>(() => CreateLibrary([.. options]), LazyThreadSafetyMode.ExecutionAndPublication);
         if (available)
         {
-            _ = Task.Run(Warm);
             Log.Info($"video: libvlc, sound {(soundDevice ? "on" : "off")}");
         }
         else
@@ -86,6 +86,15 @@ internal sealed class VlcVideoBackend : IVideoBackend, IDisposable
         }
     }
 
+    /// <summary>Completes when every player closed so far has been freed.</summary>
+    internal Task WhenClosed()
+    {
+        lock (gate)
+        {
+            return Task.WhenAll(closing);
+        }
+    }
+
     public void Dispose()
     {
         if (disposed)
@@ -127,18 +136,5 @@ internal sealed class VlcVideoBackend : IVideoBackend, IDisposable
     {
         Core.Initialize();
         return new LibVLC(options);
-    }
-
-    private void Warm()
-    {
-        try
-        {
-            _ = library.Value;
-        }
-        catch (Exception e)
-        {
-            // Each session reports it again when it opens.
-            Log.Error($"video: libvlc did not start: {e.Message}");
-        }
     }
 }

@@ -58,13 +58,7 @@ internal sealed partial class VlcVideoSession
                 player.SetVideoCallbacks(lockPicture, unlockPicture, displayPicture);
             }
 
-            player.Playing += (_, _) => signals.Enqueue(new VlcSignal(VlcSignalKind.Playing));
-            player.Paused += (_, _) => signals.Enqueue(new VlcSignal(VlcSignalKind.Paused));
-            player.Stopped += (_, _) => signals.Enqueue(new VlcSignal(VlcSignalKind.Stopped));
-            player.EndReached += (_, _) => signals.Enqueue(new VlcSignal(VlcSignalKind.EndReached));
-            player.EncounteredError += (_, _) => signals.Enqueue(new VlcSignal(VlcSignalKind.Error));
-            player.Buffering += (_, e) => signals.Enqueue(new VlcSignal(VlcSignalKind.Buffering, e.Cache));
-            return new VlcOpened
+            var opened = new VlcOpened
             {
                 Media = media,
                 Player = player,
@@ -75,7 +69,15 @@ internal sealed partial class VlcVideoSession
                 Lock = lockPicture,
                 Unlock = unlockPicture,
                 Display = displayPicture,
+                OnPlaying = (_, _) => signals.Enqueue(new VlcSignal(VlcSignalKind.Playing)),
+                OnPaused = (_, _) => signals.Enqueue(new VlcSignal(VlcSignalKind.Paused)),
+                OnStopped = (_, _) => signals.Enqueue(new VlcSignal(VlcSignalKind.Stopped)),
+                OnEndReached = (_, _) => signals.Enqueue(new VlcSignal(VlcSignalKind.EndReached)),
+                OnError = (_, _) => signals.Enqueue(new VlcSignal(VlcSignalKind.Error)),
+                OnBuffering = (_, e) => signals.Enqueue(new VlcSignal(VlcSignalKind.Buffering, e.Cache)),
             };
+            opened.Attach();
+            return opened;
         }
         catch
         {

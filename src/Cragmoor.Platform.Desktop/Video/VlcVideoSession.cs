@@ -69,7 +69,7 @@ internal sealed partial class VlcVideoSession : IVideoSession
     public void Update(double seconds)
     {
         clock += seconds;
-        if (Status == VideoSessionStatus.Opening && !TakeOpened())
+        if (disposed || (Status == VideoSessionStatus.Opening && !TakeOpened()))
         {
             return;
         }
@@ -129,7 +129,13 @@ internal sealed partial class VlcVideoSession : IVideoSession
         ApplyVolume();
     }
 
-    public bool CopyFrameTo(Texture2D texture) => opened?.Frames is { } frames && frames.CopyLatestTo(texture);
+    /// <summary>Completes when the worker has read the video's header (or failed to).</summary>
+    internal Task WhenOpened => opening;
+
+    /// <summary>The picture buffers once opened; none for a video without a picture.</summary>
+    internal VideoFrameBuffers? Frames => opened?.Frames;
+
+    public bool CopyFrameTo(Texture2D texture) => !disposed && opened?.Frames is { } frames && frames.CopyLatestTo(texture);
 
     public void Dispose()
     {
@@ -145,6 +151,7 @@ internal sealed partial class VlcVideoSession : IVideoSession
         }
 
         var task = opening;
+        opened = null;
         backend.Retire(this, () =>
         {
             // A session closed while it still opens frees the player once it is built.

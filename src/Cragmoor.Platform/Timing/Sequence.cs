@@ -61,6 +61,21 @@ public sealed class Sequence : IPollable
         Finish();
     }
 
+    /// <summary>
+    /// Real seconds until this sequence's wait can end: the rest of a timed wait, zero for a wait
+    /// that has to be looked at every frame (a frame, a condition, an operation).
+    /// </summary>
+    internal double SecondsUntilDue()
+    {
+        var scale = runtime.Time.Scale;
+        return IsDone ? double.PositiveInfinity : wait switch
+        {
+            WaitKind.ScaledSeconds => scale > 0 ? Math.Max(0, (resumeAt - runtime.Time.Now) / scale) : double.PositiveInfinity,
+            WaitKind.UnscaledSeconds => Math.Max(0, resumeAt - runtime.Time.UnscaledNow),
+            _ => 0,
+        };
+    }
+
     /// <summary>Resumes the sequence if its wait is over; one step per frame at most.</summary>
     internal void Resume()
     {

@@ -19,6 +19,18 @@ public sealed class SequenceRunner
 
     public int RunningCount => running.Count(s => !s.IsDone);
 
+    /// <summary>Real seconds until the first running sequence can move on; infinite when none waits for time.</summary>
+    public double SecondsUntilNextDue()
+    {
+        var soonest = double.PositiveInfinity;
+        foreach (var sequence in running)
+        {
+            soonest = Math.Min(soonest, sequence.SecondsUntilDue());
+        }
+
+        return soonest;
+    }
+
     internal Sequence Start(Component owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);

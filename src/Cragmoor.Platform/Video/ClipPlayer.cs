@@ -90,7 +90,15 @@ public sealed class ClipPlayer : Scenes.Component
     public void Pause() => playback?.Pause();
 
     /// <summary>Stops and goes back to the start; the clip stays prepared.</summary>
-    public void Stop() => playback?.Stop();
+    /// <summary>
+    /// Stops and lets go of the decoder and the picture (a clip such as the intro plays once);
+    /// a later <see cref="Play"/> prepares the clip again from its start.
+    /// </summary>
+    public void Stop()
+    {
+        playback?.Release();
+        prepareAsked = false;
+    }
 
     protected override void OnDisable() => playback?.Pause();
 

@@ -10,11 +10,14 @@ namespace Cragmoor.Platform.Video;
 /// side waits for the other, and neither ever sees a picture that is half written. A picture equal
 /// to the last one copied (a still scene, or a paused decoder showing its picture again) is not
 /// copied, so the texture does not change and nothing is uploaded or drawn again.
+/// The buffers are native memory, returned to the system by <see cref="Dispose"/> once the decoder
+/// has stopped: pinned arrays of this size would stay in the collector's pinned heap.
 /// </summary>
-public sealed class VideoFrameBuffers
+public sealed unsafe class VideoFrameBuffers : IDisposable
 {
-    private readonly byte[][] buffers = new byte[3][];
+    private static long bytesHeld;
     private readonly nint[] addresses = new nint[3];
+    private readonly int length;
     private readonly Lock gate = new();
     private int back;
     private int ready = 1;
@@ -31,13 +34,20 @@ public sealed class VideoFrameBuffers
         Width = width;
         Height = height;
         Pitch = width * 4;
-        for (var i = 0; i < buffers.Length; i++)
+        length = checked(Pitch * height);
+        for (var i = 0; i < addresses.Length; i++)
         {
-            // Pinned, so a decoder can keep writing through the address while the collector runs.
-            buffers[i] = GC.AllocateArray<byte>(Pitch * height, pinned: true);
-            addresses[i] = Marshal.UnsafeAddrOfPinnedArrayElement(buffers[i], 0);
+            addresses[i] = (nint)NativeMemory.AllocZeroed((nuint)length);
         }
+
+        Interlocked.Add(ref bytesHeld, 3L * length);
     }
+
+    /// <summary>Native bytes held by every set of buffers of the process not yet disposed.</summary>
+    public static long BytesHeld => Interlocked.Read(ref bytesHeld);
+
+    /// <summary>Whether the buffers were given back; nothing may be written or copied after that.</summary>
+    public bool IsDisposed { get; private set; }
 
     public int Width { get; }
 
@@ -50,7 +60,7 @@ public sealed class VideoFrameBuffers
     public nint BackBuffer => addresses[Volatile.Read(ref back)];
 
     /// <summary>The back buffer as bytes, for a decoder written in managed code.</summary>
-    public Span<byte> BackBufferBytes => buffers[Volatile.Read(ref back)];
+    public Span<byte> BackBufferBytes => Buffer(Volatile.Read(ref back));
 
     /// <summary>Pictures published so far.</summary>
     public long Published => Interlocked.Read(ref published);
@@ -79,14 +89,14 @@ public sealed class VideoFrameBuffers
     {
         lock (gate)
         {
-            if (!fresh)
+            if (!fresh || IsDisposed)
             {
                 return false;
             }
 
             // Compared under the lock: once released, the decoder may reuse the older buffer.
             fresh = false;
-            var same = copiedOnce && buffers[ready].AsSpan().SequenceEqual(buffers[front]);
+            var same = copiedOnce && Buffer(ready).SequenceEqual(Buffer(front));
             (ready, front) = (front, ready);
             copiedOnce = true;
             if (same && target.Width == Width && target.Height == Height)
@@ -100,8 +110,35 @@ public sealed class VideoFrameBuffers
             target.Replace(Width, Height, new byte[Width * Height * 4]);
         }
 
-        BgrxPixels.ToRgba(buffers[front], Pitch, Width, Height, target.Pixels);
+        BgrxPixels.ToRgba(Buffer(front), Pitch, Width, Height, target.Pixels);
         target.MarkChanged();
         return true;
+    }
+
+    /// <summary>Gives the buffers back; only once the decoder can no longer write into them.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (IsDisposed)
+            {
+                return;
+            }
+
+            IsDisposed = true;
+            for (var i = 0; i < addresses.Length; i++)
+            {
+                NativeMemory.Free((void*)addresses[i]);
+                addresses[i] = 0;
+            }
+
+            Interlocked.Add(ref bytesHeld, -3L * length);
+        }
+    }
+
+    private Span<byte> Buffer(int index)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        return new Span<byte>((void*)addresses[index], length);
     }
 }

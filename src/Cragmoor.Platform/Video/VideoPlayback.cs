@@ -131,6 +131,16 @@ internal sealed class VideoPlayback
         engine = null;
     }
 
+    /// <summary>Closes the video and lets go of its picture as well: the texture goes back to one black pixel.</summary>
+    public void Release()
+    {
+        Close();
+        if (Texture.Width != 1 || Texture.Height != 1)
+        {
+            Texture.Replace(1, 1, [0, 0, 0, 255]);
+        }
+    }
+
     public void Play()
     {
         if (session is null || HasFailed)

@@ -66,9 +66,15 @@ public sealed class ClipPlayerTests : IDisposable
         Assert.Equal(2.0, host.Runtime.Time.UnscaledNow - started, 3);
         Assert.Equal(2000, player.TimeMs);
 
+        // Stopped, the clip lets go of its decoder and picture; playing again prepares it anew.
         player.Stop();
         Assert.Equal(0, player.TimeMs);
+        Assert.False(player.IsPrepared);
+        Assert.Equal((1, 1), (player.Texture.Width, player.Texture.Height));
+        player.Play();
+        host.Step();
         Assert.True(player.IsPrepared);
+        Assert.True(player.IsPlaying);
     }
 
     [Fact]

@@ -98,28 +98,67 @@ public sealed class RenderList
 
     /// <summary>
     /// A fingerprint of everything drawn (positions, texture coordinates, colours, textures and
-    /// their versions, materials, clips): equal for two frames that would look the same.
+    /// their versions, materials, clips): equal for two frames that would look the same. With the
+    /// visible area given, commands that cannot show (wholly outside it or their clip, or fully
+    /// transparent) are left out, so something moving where nobody can see it draws no new frame.
     /// </summary>
-    public long ComputeFingerprint()
+    public long ComputeFingerprint(Rect? visible = null)
     {
         var hash = new HashCode();
+        var counted = 0;
+        var countedVertices = 0;
         foreach (var command in commands)
         {
+            var span = vertices.AsSpan(command.FirstVertex, command.VertexCount);
+            if (visible is { } area && !CanShow(command, span, area))
+            {
+                continue;
+            }
+
             hash.Add(command.Texture is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(command.Texture));
             hash.Add(command.Texture?.Version ?? 0);
             hash.Add(command.Material is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(command.Material));
             hash.Add(command.Material?.Version ?? 0);
-            hash.Add(command.FirstVertex);
             hash.Add(command.VertexCount);
             hash.Add(command.Clip);
+            foreach (var v in span)
+            {
+                hash.Add(v);
+            }
+
+            counted++;
+            countedVertices += command.VertexCount;
         }
 
-        foreach (var v in Vertices)
+        return ((long)hash.ToHashCode() << 32) ^ (counted * 7919L) ^ countedVertices;
+    }
+
+    private static bool CanShow(in DrawCommand command, ReadOnlySpan<Vertex> span, Rect visible)
+    {
+        if (span.IsEmpty)
         {
-            hash.Add(v);
+            return false;
         }
 
-        return ((long)hash.ToHashCode() << 32) ^ (commands.Count * 7919L) ^ vertexCount;
+        var min = span[0].Position;
+        var max = min;
+        var opaqueSomewhere = false;
+        foreach (var v in span)
+        {
+            min = Vector2.Min(min, v.Position);
+            max = Vector2.Max(max, v.Position);
+            opaqueSomewhere |= v.Color.A > 0f;
+        }
+
+        // A material may draw its own colour whatever the vertices say.
+        if (!opaqueSomewhere && command.Material is null)
+        {
+            return false;
+        }
+
+        var bounds = Rect.FromMinMax(min, max);
+        var area = command.Clip is { } clip ? visible.Intersect(clip) : visible;
+        return area.Width > 0 && area.Height > 0 && bounds.Overlaps(area);
     }
 
     private void EnsureCapacity(int more)

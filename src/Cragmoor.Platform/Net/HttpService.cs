@@ -59,6 +59,16 @@ public sealed class HttpService : IDisposable
 
     public HttpRequest GetText(string url) => GetBytes(url);
 
+    /// <summary>
+    /// Text of at most <paramref name="maxBytes"/> once decompressed; a longer body (an endless one,
+    /// a small archive that unpacks to gigabytes) is cut off there and fails as a protocol error.
+    /// </summary>
+    public HttpRequest GetText(string url, long maxBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        return Start(HttpMethod.Get, url, null, null, () => new MemoryResponseBody(Math.Min(maxBytes, Array.MaxLength)));
+    }
+
     public HttpRequest GetBytes(string url) =>
         Start(HttpMethod.Get, url, null, null, () => new MemoryResponseBody(Array.MaxLength));
 

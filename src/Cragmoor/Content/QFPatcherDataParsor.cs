@@ -16,6 +16,23 @@ public sealed class QFPatcherDataParsor
     public const string OkTerm = "alert_button_ok";
     public const string CancelTerm = "alert_button_cancel";
 
+    /// <summary>What a version file lacks for the app to use it, or null: the three parts the patch data is made of.</summary>
+    public static string? MissingKeys(JsonObject version)
+    {
+        ArgumentNullException.ThrowIfNull(version);
+        if (PatchJson.Object(version, "app_info") is null)
+        {
+            return "no \"app_info\" object";
+        }
+
+        if (string.IsNullOrEmpty(PatchJson.Text(PatchJson.Object(version, "listdata"), "url")))
+        {
+            return "no \"listdata\" -> \"url\"";
+        }
+
+        return PatchJson.Array(version, "event") is null ? "no \"event\" array" : null;
+    }
+
     public IEnumerator ParsingPathcerDataFromText(string versionText)
     {
         if (string.IsNullOrEmpty(versionText))
@@ -134,7 +151,7 @@ public sealed class QFPatcherDataParsor
         }
         else
         {
-            var manager = new QFPatcherLocalFileManager(url, localCopy);
+            var manager = new QFPatcherLocalFileManager(url, localCopy, QFPackListParser.MissingKeys);
             if (QFPatcherModule.IsEnableInternet())
             {
                 yield return manager.RunLocalFileUpdate();

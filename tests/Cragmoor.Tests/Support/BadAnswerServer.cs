@@ -15,6 +15,7 @@ public sealed class BadAnswerServer : IDisposable
     private readonly ConcurrentDictionary<string, Func<HttpListenerResponse, CancellationToken, Task>> answers = new();
     private readonly CancellationTokenSource stopping = new();
     private readonly Task loop;
+    private readonly SemaphoreSlim nextByte = new(0);
     private int trickling;
 
     public BadAnswerServer()
@@ -92,6 +93,21 @@ public sealed class BadAnswerServer : IDisposable
         }
     };
 
+    /// <summary>A body of <paramref name="announcedLength"/> bytes that sends one byte each time the test calls <see cref="SendByte"/>.</summary>
+    public void Trickle(string path, long announcedLength) => answers[path] = async (response, token) =>
+    {
+        response.ContentLength64 = announcedLength;
+        response.SendChunked = false;
+        for (long sent = 0; sent < announcedLength; sent++)
+        {
+            await nextByte.WaitAsync(token);
+            await response.OutputStream.WriteAsync(new byte[1], token);
+            await response.OutputStream.FlushAsync(token);
+        }
+    };
+
+    public void SendByte() => nextByte.Release();
+
     public void Dispose()
     {
         stopping.Cancel();
@@ -106,6 +122,7 @@ public sealed class BadAnswerServer : IDisposable
         }
 
         stopping.Dispose();
+        nextByte.Dispose();
     }
 
     private async Task ServeAsync()

@@ -1,6 +1,6 @@
-using Cragmoor.Platform.Graphics.Text;
 using Cragmoor.Core;
 using Cragmoor.Platform.Device;
+using Cragmoor.Platform.Graphics.Text;
 
 namespace Cragmoor.Services;
 

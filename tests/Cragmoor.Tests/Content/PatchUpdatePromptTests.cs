@@ -1,7 +1,7 @@
 using Cragmoor.Account;
 using Cragmoor.Content;
-using Cragmoor.Platform.Graphics.Text;
 using Cragmoor.Core;
+using Cragmoor.Platform.Graphics.Text;
 using Cragmoor.Services;
 using Cragmoor.Tests.Promotions;
 using Cragmoor.Tests.Support;

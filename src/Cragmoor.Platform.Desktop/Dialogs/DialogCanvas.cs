@@ -115,9 +115,10 @@ internal sealed class DialogCanvas : Component
         alertRoot.AddComponent<Image>().Color = Veil;
         var panel = Centered(alertRoot, "Panel", new Vector2(0, 0), new Vector2(560, 300));
         panel.Owner.AddComponent<Image>().Color = Panel;
-        var title = AddText(panel.Owner, "Title", new Vector2(0, 100), new Vector2(500, 60), request.Title, 34f);
+        var title = AddText(panel.Owner, "Title", new Vector2(0, 100), new Vector2(500, 60), TextCap.Shorten(request.Title, TextCap.DialogTitleElements), 34f);
         Fit(title, 22f, shrinkBeforeWrap: true);
-        var message = AddText(panel.Owner, "Message", new Vector2(0, 20), new Vector2(500, 110), request.Message, 26f);
+        var message = AddText(
+            panel.Owner, "Message", new Vector2(0, 20), new Vector2(500, 110), TextCap.Shorten(request.Message, TextCap.DialogMessageElements), 26f);
         Fit(message, 18f, shrinkBeforeWrap: false);
 
         var count = request.Buttons.Count;

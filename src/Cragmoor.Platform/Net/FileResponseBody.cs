@@ -7,11 +7,12 @@ namespace Cragmoor.Platform.Net;
 /// answer (206) continues at the requested offset, a full answer (200) overwrites from the start.
 /// Whatever was written stays when the transfer fails, so the caller can resume or delete it.
 /// </summary>
-internal sealed class FileResponseBody(string path, long rangeFrom) : ResponseBody
+internal sealed class FileResponseBody(string path, long rangeFrom, long maxBytes = long.MaxValue) : ResponseBody
 {
     private const int FileBufferSize = 64 * 1024;
 
     private FileStream? file;
+    private long length;
 
     public override ValueTask<bool> BeginAsync(HttpResponseMessage response, CancellationToken token)
     {
@@ -40,6 +41,13 @@ internal sealed class FileResponseBody(string path, long rangeFrom) : ResponseBo
             ExpectedTotal = announced ?? -1;
         }
 
+        if (ExpectedTotal > maxBytes)
+        {
+            throw new ResponseBodyException(
+                HttpErrorKind.Protocol, $"The body of {ExpectedTotal} bytes is over the limit of {maxBytes} bytes.");
+        }
+
+        length = resumed ? rangeFrom : 0;
         try
         {
             file = new FileStream(
@@ -65,6 +73,12 @@ internal sealed class FileResponseBody(string path, long rangeFrom) : ResponseBo
 
     public override async ValueTask WriteAsync(ReadOnlyMemory<byte> chunk, CancellationToken token)
     {
+        length += chunk.Length;
+        if (length > maxBytes)
+        {
+            throw new ResponseBodyException(HttpErrorKind.Protocol, $"The body is over the limit of {maxBytes} bytes.");
+        }
+
         try
         {
             await file!.WriteAsync(chunk, token).ConfigureAwait(false);

@@ -59,6 +59,16 @@ public sealed class HttpService : IDisposable
 
     public HttpRequest GetText(string url) => GetBytes(url);
 
+    /// <summary>
+    /// Text of at most <paramref name="maxBytes"/> once decompressed; a longer body (an endless one,
+    /// a small archive that unpacks to gigabytes) is cut off there and fails as a protocol error.
+    /// </summary>
+    public HttpRequest GetText(string url, long maxBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        return Start(HttpMethod.Get, url, null, null, () => new MemoryResponseBody(Math.Min(maxBytes, Array.MaxLength)));
+    }
+
     public HttpRequest GetBytes(string url) =>
         Start(HttpMethod.Get, url, null, null, () => new MemoryResponseBody(Array.MaxLength));
 
@@ -74,15 +84,19 @@ public sealed class HttpService : IDisposable
     /// overwrites the file; with <paramref name="rangeFrom"/> the server is asked for the rest
     /// from that byte and a partial answer continues the file there. A failed transfer leaves
     /// what it wrote. The path is used as given: callers confine names that come from outside.
+    /// With <paramref name="maxBytes"/>, a body that would make the file longer than that fails
+    /// as a protocol error as soon as it passes the size.
     /// </summary>
-    public HttpRequest DownloadToFile(string url, string path, long? rangeFrom = null)
+    public HttpRequest DownloadToFile(string url, string path, long? rangeFrom = null, long? maxBytes = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         var from = rangeFrom ?? 0;
         ArgumentOutOfRangeException.ThrowIfNegative(from, nameof(rangeFrom));
+        var limit = maxBytes ?? long.MaxValue;
+        ArgumentOutOfRangeException.ThrowIfNegative(limit, nameof(maxBytes));
         var fullPath = Path.GetFullPath(path);
         var headers = from > 0 ? new Dictionary<string, string> { ["Range"] = $"bytes={from}-" } : null;
-        return Start(HttpMethod.Get, url, null, headers, () => new FileResponseBody(fullPath, from));
+        return Start(HttpMethod.Get, url, null, headers, () => new FileResponseBody(fullPath, from, limit));
     }
 
     public HttpRequest PostForm(

@@ -140,7 +140,9 @@ public static class ContentsDownloader
 
         if (!transfer.Succeeded)
         {
+            // Whatever arrived is not the listed pack; an HTML error page must not stay as one.
             Log.Error("[Error]Download error :" + transfer.ErrorText);
+            folder.TryDelete(contentsInfo.packFileName);
             onError?.Invoke(transfer.ErrorText);
             yield break;
         }

@@ -54,10 +54,12 @@ internal sealed class PackFolder(string path)
         foreach (var name in fileNames)
         {
             // The suffix test keeps a temporary file of an unfinished marker write from counting.
-            if (name.StartsWith(prefix, StringComparison.Ordinal) && name.EndsWith(QFDLCFileName.MarkerSuffix, StringComparison.Ordinal))
+            // A language never holds "_", so everything between the prefix and the suffix is the
+            // checksum, which may hold "_" itself.
+            if (name.Length >= prefix.Length + QFDLCFileName.MarkerSuffix.Length
+                && name.StartsWith(prefix, StringComparison.Ordinal) && name.EndsWith(QFDLCFileName.MarkerSuffix, StringComparison.Ordinal))
             {
-                var nameParts = name.Split('_');
-                return nameParts.Length > 2 ? nameParts[2] : string.Empty;
+                return name[prefix.Length..^QFDLCFileName.MarkerSuffix.Length];
             }
         }
 

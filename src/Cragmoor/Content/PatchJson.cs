@@ -4,12 +4,18 @@ using System.Text.Json.Nodes;
 namespace Cragmoor.Content;
 
 /// <summary>
-/// Reading the server's JSON without trusting it: text that is not a JSON object, or a key of
-/// the wrong kind, is reported as a problem for the caller to log, never thrown.
+/// Reading the server's JSON without trusting it: text that is not a JSON object, a key given
+/// twice, or a key of the wrong kind, is reported as a problem for the caller to log, never thrown.
 /// </summary>
 internal static class PatchJson
 {
-    private static readonly JsonDocumentOptions Lenient = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    // A key given twice has no one meaning; read lazily it would throw later, far from here.
+    private static readonly JsonDocumentOptions Lenient = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowDuplicateProperties = false,
+    };
 
     public static bool TryParseObject(string? text, out JsonObject? parsed, out string problem)
     {
@@ -24,7 +30,7 @@ internal static class PatchJson
         {
             parsed = JsonNode.Parse(text, documentOptions: Lenient) as JsonObject;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             problem = "not JSON: " + e.Message;
             return false;

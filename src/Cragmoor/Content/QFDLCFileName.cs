@@ -38,7 +38,8 @@ public static class QFDLCFileName
     public static bool IsSafeRecord(QFDLCInfo info, out string problem)
     {
         ArgumentNullException.ThrowIfNull(info);
-        if (!IsSafeNamePart(info.contentsLanguage))
+        // "_" separates the language from the checksum in a marker's name, so it cannot be part of one.
+        if (!IsSafeNamePart(info.contentsLanguage) || info.contentsLanguage.Contains('_', StringComparison.Ordinal))
         {
             problem = "lang " + Quote(info.contentsLanguage);
             return false;

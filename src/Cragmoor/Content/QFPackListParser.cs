@@ -22,16 +22,29 @@ public static class QFPackListParser
             return [];
         }
 
+        return Records(root!, report: true);
+    }
+
+    /// <summary>What a fetched list lacks for the app to use it, or null: it must give at least one usable record.</summary>
+    public static string? MissingKeys(JsonObject root) =>
+        Records(root, report: false).Count > 0 ? null : "no usable \"data\" -> \"album_list\" element";
+
+    private static List<QFDLCInfo> Records(JsonObject root, bool report)
+    {
         if (PatchJson.Array(PatchJson.Object(root, "data"), "album_list") is not { } albums)
         {
-            Log.Warning("The pack list has no \"data\" -> \"album_list\"");
+            if (report)
+            {
+                Log.Warning("The pack list has no \"data\" -> \"album_list\"");
+            }
+
             return [];
         }
 
         var records = new List<QFDLCInfo>(albums.Count);
         for (var index = 0; index < albums.Count; index++)
         {
-            if (ToRecord(albums[index] as JsonObject, index) is { } record)
+            if (ToRecord(albums[index] as JsonObject, index, report) is { } record)
             {
                 records.Add(record);
             }
@@ -40,7 +53,7 @@ public static class QFPackListParser
         return records;
     }
 
-    private static QFDLCInfo? ToRecord(JsonObject? element, int index)
+    private static QFDLCInfo? ToRecord(JsonObject? element, int index, bool report)
     {
         var data = PatchJson.Object(element, "data");
         var lang = PatchJson.Text(element, "lang");
@@ -49,14 +62,22 @@ public static class QFPackListParser
         if (!PatchJson.TryInt(element, "album_item_id", out var nID) || !PatchJson.TryULong(data, "size", out var size)
             || lang is null || checksum is null || url is null)
         {
-            Log.Warning($"Pack list element {index} lacks a field or has one of the wrong kind; skipped");
+            if (report)
+            {
+                Log.Warning($"Pack list element {index} lacks a field or has one of the wrong kind; skipped");
+            }
+
             return null;
         }
 
         var record = new QFDLCInfo(nID, size, lang, checksum, url);
         if (!record.IsSafeForFileNames(out var unsafePart))
         {
-            Log.Warning($"Pack list element {index} (pack {nID}) has an unsafe {unsafePart}; skipped");
+            if (report)
+            {
+                Log.Warning($"Pack list element {index} (pack {nID}) has an unsafe {unsafePart}; skipped");
+            }
+
             return null;
         }
 

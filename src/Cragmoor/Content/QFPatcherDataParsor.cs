@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json.Nodes;
+using Cragmoor.Account;
 using Cragmoor.Core;
 using Cragmoor.Services;
 
@@ -15,6 +16,23 @@ public sealed class QFPatcherDataParsor
     public const string NoticeTitle = "Notice";
     public const string OkTerm = "alert_button_ok";
     public const string CancelTerm = "alert_button_cancel";
+
+    /// <summary>What a version file lacks for the app to use it, or null: the three parts the patch data is made of.</summary>
+    public static string? MissingKeys(JsonObject version)
+    {
+        ArgumentNullException.ThrowIfNull(version);
+        if (PatchJson.Object(version, "app_info") is null)
+        {
+            return "no \"app_info\" object";
+        }
+
+        if (string.IsNullOrEmpty(PatchJson.Text(PatchJson.Object(version, "listdata"), "url")))
+        {
+            return "no \"listdata\" -> \"url\"";
+        }
+
+        return PatchJson.Array(version, "event") is null ? "no \"event\" array" : null;
+    }
 
     public IEnumerator ParsingPathcerDataFromText(string versionText)
     {
@@ -98,26 +116,44 @@ public sealed class QFPatcherDataParsor
 
         if (kind == QFUpdatePromptKind.Forced)
         {
-            QFNativePopupController.ShowPopupCustom(NoticeTitle, notice, LocalizationTable.GetText(OkTerm), null, UpdateNow, null);
+            ShowForcedPrompt(notice);
         }
         else if (kind == QFUpdatePromptKind.Optional)
         {
-            QFNativePopupController.ShowPopupCustom(
-                NoticeTitle,
-                notice,
-                LocalizationTable.GetText(OkTerm),
-                LocalizationTable.GetText(CancelTerm),
-                () => QFPatchEventLog.SendUpdate("ok"),
-                () => QFPatchEventLog.SendUpdate("close"));
+            ShowOptionalPrompt(notice);
         }
 
         // Start-up goes on under the popup; the answer is handled whenever it comes.
         yield return null;
     }
 
+    // The store page leaves the app, so OK opens it only past the parental gate; a child who
+    // fails the gate finds the prompt again, and a forced one still allows no way on.
+    private static void ShowForcedPrompt(string notice) =>
+        QFNativePopupController.ShowPopupCustom(NoticeTitle, notice, LocalizationTable.GetText(OkTerm), null, () =>
+        {
+            QFPatchEventLog.SendUpdate("ok");
+            PastParentalGate(UpdateNow, () => ShowForcedPrompt(notice));
+        }, null);
+
+    private static void ShowOptionalPrompt(string notice) =>
+        QFNativePopupController.ShowPopupCustom(
+            NoticeTitle,
+            notice,
+            LocalizationTable.GetText(OkTerm),
+            LocalizationTable.GetText(CancelTerm),
+            () =>
+            {
+                QFPatchEventLog.SendUpdate("ok");
+                PastParentalGate(() => QFStorePage.Open(), () => ShowOptionalPrompt(notice));
+            },
+            () => QFPatchEventLog.SendUpdate("close"));
+
+    private static void PastParentalGate(Action passed, Action failed) =>
+        MembershipManager.ShowKidsLock(answer => (answer.Result ? passed : failed)());
+
     private static void UpdateNow()
     {
-        QFPatchEventLog.SendUpdate("ok");
         QFStorePage.Open();
         Runtime.Current.RequestQuit();
     }
@@ -134,7 +170,7 @@ public sealed class QFPatcherDataParsor
         }
         else
         {
-            var manager = new QFPatcherLocalFileManager(url, localCopy);
+            var manager = new QFPatcherLocalFileManager(url, localCopy, QFPackListParser.MissingKeys);
             if (QFPatcherModule.IsEnableInternet())
             {
                 yield return manager.RunLocalFileUpdate();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text;
+using System.Text.Json.Nodes;
 using Cragmoor.Platform.Storage;
 
 namespace Cragmoor.Content;
@@ -17,14 +18,29 @@ public sealed class QFPatcherLocalFileManager
     public static readonly string versionFileName = "version_data.json";
     public static readonly string cdnListFileName = "list_data.json";
 
+    /// <summary>Neither file of the patch step is anywhere near this; a bigger answer is a broken or hostile one.</summary>
+    public const long MaxAnswerBytes = 1024 * 1024;
+
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
+    private readonly Func<JsonObject, string?>? missingKeys;
+
     public QFPatcherLocalFileManager(string url, FileInfo localFile)
+        : this(url, localFile, null)
+    {
+    }
+
+    /// <summary>
+    /// <paramref name="missingKeys"/> names what an answer lacks for the app to use it (null when
+    /// nothing); such an answer is treated like a failed fetch.
+    /// </summary>
+    public QFPatcherLocalFileManager(string url, FileInfo localFile, Func<JsonObject, string?>? missingKeys)
     {
         ArgumentNullException.ThrowIfNull(url);
         ArgumentNullException.ThrowIfNull(localFile);
         requestURL = url;
         localFileInfo = localFile;
+        this.missingKeys = missingKeys;
     }
 
     /// <summary>The app data folder joined with "my_app_data"; also the parent of the pack folder.</summary>
@@ -61,13 +77,13 @@ public sealed class QFPatcherLocalFileManager
     }
 
     /// <summary>
-    /// Fetches the server file and saves it as the local copy. A failed fetch, or an answer that is
-    /// not a JSON object, keeps the saved copy as it was and leaves the text empty: a good copy is
-    /// worth more than a broken answer.
+    /// Fetches the server file and saves it as the local copy. A failed fetch, an answer past the
+    /// size cap, one that is not a JSON object or one that lacks what the app needs keeps the saved
+    /// copy as it was and leaves the text empty: a good copy is worth more than a broken answer.
     /// </summary>
     public IEnumerator RunLocalFileUpdate()
     {
-        var request = Runtime.Current.Http.GetText(requestURL);
+        var request = Runtime.Current.Http.GetText(requestURL, MaxAnswerBytes);
         yield return request;
         if (!request.Succeeded)
         {
@@ -77,7 +93,8 @@ public sealed class QFPatcherLocalFileManager
         }
 
         var text = request.Text;
-        if (!PatchJson.TryParseObject(text, out _, out var problem))
+        if (!PatchJson.TryParseObject(text, out var parsed, out var problem)
+            || (problem = missingKeys?.Invoke(parsed!) ?? string.Empty).Length > 0)
         {
             Log.Error($"[Exception] {localFileInfo.Name} from the server is not usable ({problem}); the saved copy is kept");
             yield break;

@@ -12,9 +12,19 @@ public static class QFPatcherModule
 {
     public const string FatalConnectionTerm = "fatal_failed_to_connect_to_server";
     public const string FirstConnectionFailedMessage = "first_connection_failed";
+    public const string PatchFailedLog = "[Exception] The patch step failed - ";
 
-    /// <summary>The whole patch step; the title waits for it to end.</summary>
-    public static IEnumerator QFPatchInit()
+    /// <summary>
+    /// The whole patch step; the title waits for it to end. Whatever goes wrong inside ends it
+    /// like a failed fetch, so start-up always goes on.
+    /// </summary>
+    public static IEnumerator QFPatchInit() => PatchStepGuard.Run(RunWholeStep(), fault =>
+    {
+        Log.Error(PatchFailedLog + fault);
+        QFPatchEventLog.SendError(QFPatcherLocalFileManager.FetchFailedEventMessage);
+    });
+
+    private static IEnumerator RunWholeStep()
     {
         var versionText = string.Empty;
         yield return RunPatch(text => versionText = text);
@@ -32,7 +42,7 @@ public static class QFPatcherModule
         Directory.CreateDirectory(folder);
 
         var localCopy = new FileInfo(Path.Combine(folder, QFPatcherLocalFileManager.versionFileName));
-        var manager = new QFPatcherLocalFileManager(QFSettingAppInfomation.GetPatcherUrl(), localCopy);
+        var manager = new QFPatcherLocalFileManager(QFSettingAppInfomation.GetPatcherUrl(), localCopy, QFPatcherDataParsor.MissingKeys);
         var online = false;
         yield return NetworkStatus.Check(answer => online = answer);
         if (!online && !localCopy.Exists)

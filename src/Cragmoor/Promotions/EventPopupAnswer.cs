@@ -32,8 +32,7 @@ internal sealed class EventPopupAnswer(EventPopupModule module, EventPopupInfo s
             Log.Warning("[EventPopup] click → deeplink token exists but deepLinkAction is not wired, fallback to url flow");
         }
 
-        var selfScheme = EventPopupModule.selfURLScheme;
-        if (selfScheme.Length > 0 && url.Contains(selfScheme, StringComparison.Ordinal))
+        if (EventPopupLinkPolicy.IsOwnScheme(url, EventPopupModule.selfURLScheme))
         {
             if (EventPopupAction.selfURLSchemeAction is { } selfAction)
             {

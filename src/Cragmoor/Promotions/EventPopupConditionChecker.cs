@@ -108,8 +108,7 @@ public sealed class EventPopupConditionChecker
     private bool IsSignInAllowed()
     {
         var url = eventPopup.GetString("url");
-        var scheme = EventPopupModule.selfURLScheme;
-        var asksForSignIn = scheme.Length > 0 && url.Contains(scheme, StringComparison.Ordinal)
+        var asksForSignIn = EventPopupLinkPolicy.IsOwnScheme(url, EventPopupModule.selfURLScheme)
             && (url.Contains("action=loginpopup", StringComparison.Ordinal) || url.Contains("action=signuppopup", StringComparison.Ordinal));
         return !asksForSignIn || !EventPopupModule.stIsAuthorized;
     }

@@ -21,6 +21,9 @@ public sealed class EventPopupDraw
     /// <summary>Raised with true for OK and false for close.</summary>
     public Action<bool>? onClickPopup { get; set; }
 
+    /// <summary>Raised when the event's picture popup cannot be shown from what the server gave.</summary>
+    public Action? onRefused { get; set; }
+
     public string dialogTypeName => EventPopupInfo.Text(dialog?["type"]);
 
     /// <summary>The picture popup's overlay while it is up; null for alerts.</summary>
@@ -66,10 +69,11 @@ public sealed class EventPopupDraw
         if (ReadRect(dialog?["ok_rect"]) is not { } ok || ReadRect(dialog?["close_rect"]) is not { } close || url.Length == 0)
         {
             Log.Warning("[EventPopup] picture popup without picture url or tap areas");
+            onRefused?.Invoke();
             return;
         }
 
-        picture = EventPopupPicture.Start(url, ok, close, Raise);
+        picture = EventPopupPicture.Start(url, ok, close, Raise, () => onRefused?.Invoke());
     }
 
     private void Raise(bool isOK) => onClickPopup?.Invoke(isOK);
@@ -82,6 +86,7 @@ public sealed class EventPopupDraw
         }
 
         var numbers = array.Select(EventPopupInfo.IntOf).ToArray();
-        return numbers[2] < 0 || numbers[3] < 0 ? null : numbers;
+        // An empty area cannot be tapped, so the popup could never be answered.
+        return numbers[2] <= 0 || numbers[3] <= 0 ? null : numbers;
     }
 }

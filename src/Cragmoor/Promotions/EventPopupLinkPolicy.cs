@@ -19,7 +19,11 @@ public static class EventPopupLinkPolicy
         return IsOwnScheme(url, selfURLScheme) ? null : reason;
     }
 
-    private static bool IsOwnScheme(string? url, string selfURLScheme)
+    /// <summary>
+    /// Whether the link's scheme is the app's own: "cragmoor:..." is, while a web page or a store
+    /// page that merely mentions the name somewhere is an ordinary link.
+    /// </summary>
+    public static bool IsOwnScheme(string? url, string selfURLScheme)
     {
         if (string.IsNullOrEmpty(url) || string.IsNullOrEmpty(selfURLScheme))
         {

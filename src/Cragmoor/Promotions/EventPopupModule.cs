@@ -121,6 +121,7 @@ public sealed class EventPopupModule
             new EventPopupAnswer(this, shown).Handle(isOK);
             UpdateHistory(shown);
         };
+        draw.onRefused = () => RememberRefused(shown);
         draw.DrawPopup(createAlertEventPopupAction);
 
         if (shown.GetToken("deeplink") is JsonObject deeplink && EventPopupAction.deepLinkExposureAction is { } exposure)
@@ -148,7 +149,7 @@ public sealed class EventPopupModule
                 left = server == -1 ? -1 : Math.Max(0, left - 1);
                 break;
             case "period":
-                next = now.AddHours(server <= 0 ? 3 : server);
+                next = AddHoursClamped(now, server <= 0 ? 3 : server);
                 break;
             default:
                 next = now;
@@ -157,5 +158,26 @@ public sealed class EventPopupModule
 
         historyFile.CreateSaveHistoryList([new EventPopupHistory(shown.eventId, EventPopupHistoryFileManager.FormatTime(next), left)]);
         historyFile.SaveEventHistoryFile();
+    }
+
+    /// <summary>
+    /// An event whose popup cannot be shown from what the server gave waits until its period is
+    /// over, instead of being fetched and refused again at every start.
+    /// </summary>
+    private void RememberRefused(EventPopupInfo shown)
+    {
+        lstValidEvent.Remove(shown);
+        var end = EventPopupHistoryFileManager.ParseTime(shown.GetString("end_date")) ?? DateTime.MaxValue;
+        var left = historyFile.diReadHistory.TryGetValue(shown.eventId, out var history) ? history.exposeValue : shown.exposeValue;
+        Log.Warning($"[EventPopup] event {shown.eventId} cannot be shown and waits until {EventPopupHistoryFileManager.FormatTime(end)}");
+        historyFile.CreateSaveHistoryList([new EventPopupHistory(shown.eventId, EventPopupHistoryFileManager.FormatTime(end), left)]);
+        historyFile.SaveEventHistoryFile();
+    }
+
+    // A period comes from the server; past the last date a calendar holds it means "not again".
+    private static DateTime AddHoursClamped(DateTime from, double hours)
+    {
+        var room = (DateTime.MaxValue - from).TotalHours;
+        return hours >= room ? DateTime.MaxValue : from.AddHours(hours);
     }
 }

@@ -10,13 +10,17 @@ namespace Cragmoor.Promotions;
 /// <summary>
 /// The picture popup: downloads the picture (with a size limit, since the address comes from the
 /// server) and shows it on the "PopupCanvas" overlay with invisible OK and close tap areas.
-/// A failed download or a picture that does not decode shows nothing.
+/// A failed download or a picture that does not decode shows nothing; a picture larger than a
+/// screen, or one whose tap areas lie outside it, is refused, which its owner remembers.
 /// </summary>
 public sealed class EventPopupPicture : Component
 {
     public const string CanvasName = "PopupCanvas";
     public const int CanvasSortingOrder = 999;
     public const long MaxPictureBytes = 8 * 1024 * 1024;
+
+    /// <summary>Larger than any screen shows; a picture's pixels take its side squared times four bytes.</summary>
+    public const int MaxPictureSide = 4096;
     public const float DestroyDelaySeconds = 0.5f;
 
     public static readonly Vector2 ReferenceResolution = new(1663f, 768f);
@@ -25,6 +29,7 @@ public sealed class EventPopupPicture : Component
     private int[] okRect = [];
     private int[] closeRect = [];
     private Action<bool>? onAnswer;
+    private Action? onRefused;
     private bool answered;
 
     /// <summary>The "popup" picture object once shown.</summary>
@@ -34,11 +39,15 @@ public sealed class EventPopupPicture : Component
 
     public RectTransform? closeArea { get; private set; }
 
-    /// <summary>Downloads the picture and shows it when it arrives.</summary>
-    public static EventPopupPicture Start(string url, int[] okRect, int[] closeRect, Action<bool> onAnswer)
+    /// <summary>
+    /// Downloads the picture and shows it when it arrives; <paramref name="onRefused"/> hears when
+    /// the picture is one this popup may not show (too large, or its tap areas outside it).
+    /// </summary>
+    public static EventPopupPicture Start(string url, int[] okRect, int[] closeRect, Action<bool> onAnswer, Action? onRefused = null)
     {
         var picture = Create(okRect, closeRect, onAnswer);
         picture.url = url;
+        picture.onRefused = onRefused;
         picture.StartSequence(picture.LoadAndShow());
         return picture;
     }
@@ -75,7 +84,23 @@ public sealed class EventPopupPicture : Component
         }
 
         var texture = new Texture2D(1, 1, "event_popup");
-        if (request.Bytes.Length == 0 || !texture.LoadImage(request.Bytes))
+        if (!TextureCodec.TryReadSize(request.Bytes, out var width, out var height))
+        {
+            // Possibly cut in transit: tried again at the next start.
+            Log.Warning("[EventPopup] picture cannot be decoded, nothing shown");
+            Owner.Destroy();
+            yield break;
+        }
+
+        if (Refusal(width, height) is { } reason)
+        {
+            Log.Warning($"[EventPopup] picture refused: {reason}");
+            Owner.Destroy();
+            onRefused?.Invoke();
+            yield break;
+        }
+
+        if (!texture.LoadImage(request.Bytes))
         {
             Log.Warning("[EventPopup] picture cannot be decoded, nothing shown");
             Owner.Destroy();
@@ -84,6 +109,22 @@ public sealed class EventPopupPicture : Component
 
         Build(texture);
     }
+
+    /// <summary>Why a picture of the size its header declares is not shown; null when it may be decoded.</summary>
+    private string? Refusal(int width, int height)
+    {
+        if (width > MaxPictureSide || height > MaxPictureSide)
+        {
+            return $"{width}x{height} is larger than {MaxPictureSide}x{MaxPictureSide}";
+        }
+
+        return IsInside(okRect, width, height) && IsInside(closeRect, width, height)
+            ? null
+            : $"a tap area lies outside the {width}x{height} picture";
+    }
+
+    private static bool IsInside(int[] rect, int width, int height) =>
+        rect[0] >= 0 && rect[1] >= 0 && (long)rect[0] + rect[2] <= width && (long)rect[1] + rect[3] <= height;
 
     private void Build(Texture2D texture)
     {

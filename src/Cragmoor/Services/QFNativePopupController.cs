@@ -1,5 +1,6 @@
 using Cragmoor.Core;
 using Cragmoor.Platform.Device;
+using Cragmoor.Platform.Graphics.Text;
 
 namespace Cragmoor.Services;
 
@@ -73,7 +74,10 @@ public static class QFNativePopupController
 
         var withCancel = desc.cancelAction is not null;
         string[] buttons = withCancel ? [desc.btnOk, desc.btnCancel] : [desc.btnOk];
-        dialogs.ShowAlert(WithLineBreaks(desc.title), WithLineBreaks(desc.msg), buttons, answer =>
+        // Titles and messages may come from the server (update notices, event popups) at any length.
+        var title = TextCap.Shorten(WithLineBreaks(desc.title), TextCap.DialogTitleElements);
+        var message = TextCap.Shorten(WithLineBreaks(desc.msg), TextCap.DialogMessageElements);
+        dialogs.ShowAlert(title, message, buttons, answer =>
         {
             if (answer == 0)
             {

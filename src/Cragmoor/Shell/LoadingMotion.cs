@@ -50,6 +50,9 @@ public sealed class LoadingMotion : Component
         motion?.StartSequence(motion.LoadScene("Main", stopMusicAfter: false));
     }
 
+    /// <summary>Shows the motion with no scene to load, for a wait its caller ends by destroying it.</summary>
+    public static LoadingMotion? ShowWaiting() => Show();
+
     /// <summary>Plays video number <paramref name="id"/> in the video scene.</summary>
     public static void LoadVideoWithLoading(int id)
     {

@@ -20,6 +20,7 @@ public sealed class PatchLoading : Component
     public const string SceneName = "PatchLoading";
     public const int VideoCategory = 1;
     public const int VideoIdBase = 1000;
+    public const string AllFailedTerm = "download_all_failed";
 
     private static readonly RunLocal<List<QFDLCInfo>> TargetList = new(() => []);
 
@@ -107,6 +108,8 @@ public sealed class PatchLoading : Component
     private IEnumerator DownloadAll()
     {
         ulong downloaded = 0;
+        string? parentMessage = null;
+        var failed = 0;
         SetFill(0f);
         foreach (var pack in targetPatchDLCList.ToList())
         {
@@ -115,11 +118,22 @@ public sealed class PatchLoading : Component
             if (ContentsDownloader.IsDownloadableState(ref faildReason, pack.fileSize))
             {
                 var before = downloaded;
-                yield return ContentsDownloader.DownloadContents(pack, ShowPopupAndLoadMain, p => ShowProgress(before, pack.fileSize, p));
+                yield return ContentsDownloader.DownloadContents(
+                    pack,
+                    error =>
+                    {
+                        // The technical reason is for the log; a parent hears one plain sentence at the end.
+                        Log.Warning($"Download of pack {pack.nID} failed: {error}");
+                        failed++;
+                        parentMessage ??= LocalizationTable.GetText(AllFailedTerm);
+                    },
+                    p => ShowProgress(before, pack.fileSize, p));
             }
             else
             {
-                ShowPopupAndLoadMain(faildReason);
+                // No connection or no space: already a sentence for a parent, and the same for every pack.
+                failed++;
+                parentMessage ??= faildReason;
             }
 
             // A refused or failed pack still counts, so the bar moves past it.
@@ -130,6 +144,13 @@ public sealed class PatchLoading : Component
         }
 
         yield return null;
+        if (parentMessage is not null)
+        {
+            Log.Warning($"{failed} of {targetPatchDLCList.Count} packs were not downloaded");
+            ShowPopupAndLoadMain(parentMessage);
+            yield break;
+        }
+
         LoadingMotion.LoadMainWithLoading();
     }
 

@@ -22,6 +22,9 @@ public sealed class TitleScene : Component
     /// <summary>The title sound plays at least this long before the catalogue opens, even when it is missing or short.</summary>
     public const float SoundSeconds = 2f;
 
+    /// <summary>How long the patch step may take before the loading motion appears.</summary>
+    public const float PatchWaitBeforeMotionSeconds = 1.5f;
+
     public Image? titleImage;
     public string titlePath = "cragmoor.image.title/title";
     public string titleSoundPath = string.Empty;
@@ -52,7 +55,10 @@ public sealed class TitleScene : Component
     private IEnumerator RunTitle()
     {
         MainBgm.current.Play(false);
+        var patching = true;
+        StartSequence(ShowLoadingWhile(() => patching));
         yield return QFPatcherModule.QFPatchInit();
+        patching = false;
         yield return PushAgreeDialog.Instance.CorCheckPushNotificationPermission(QFNativePopupController.ShowPermissionNotice);
         yield return Wait.Seconds(1);
 
@@ -75,6 +81,24 @@ public sealed class TitleScene : Component
         }
 
         yield return Wait.Frame;
+    }
+
+    /// <summary>A server that is slow to answer leaves the title still; the motion shows the app is at work.</summary>
+    private static IEnumerator ShowLoadingWhile(Func<bool> waiting)
+    {
+        yield return Wait.Seconds(PatchWaitBeforeMotionSeconds);
+        if (!waiting())
+        {
+            yield break;
+        }
+
+        var motion = LoadingMotion.ShowWaiting();
+        while (waiting())
+        {
+            yield return Wait.Frame;
+        }
+
+        motion?.Owner.Destroy();
     }
 
     private static void LoadMain() => Runtime.Current.SceneManager.Load(MainSceneName);

@@ -8,7 +8,11 @@ public static class QFLogBody
 {
     public const string Prefix = "data=";
 
-    public static string Build(QFLogDeviceHeader header, IReadOnlyList<QFEventLog> events)
+    /// <summary>Room for "data=", the device header and the batch key, generously counted.</summary>
+    public const int HeaderAllowance = 2048;
+
+    /// <param name="batchKey">the batch's idempotency key, sent as the top-level "batch_key"; none when null</param>
+    public static string Build(QFLogDeviceHeader header, IReadOnlyList<QFEventLog> events, string? batchKey = null)
     {
         ArgumentNullException.ThrowIfNull(header);
         ArgumentNullException.ThrowIfNull(events);
@@ -31,19 +35,15 @@ public static class QFLogBody
                 writer.WriteString("variant", header.variant);
             }
 
+            if (batchKey is not null)
+            {
+                writer.WriteString(QFFailedEventFile.BatchKeyField, batchKey);
+            }
+
             writer.WriteStartArray("log");
             foreach (var eventLog in events)
             {
-                writer.WriteStartObject();
-                writer.WriteString("event", eventLog.name);
-                writer.WriteString("time", eventLog.time);
-                foreach (var (key, value) in eventLog.data ?? [])
-                {
-                    writer.WritePropertyName(key);
-                    EventLogJson.WriteValue(writer, value);
-                }
-
-                writer.WriteEndObject();
+                WriteEvent(writer, eventLog);
             }
 
             writer.WriteEndArray();
@@ -54,5 +54,34 @@ public static class QFLogBody
         // body reads the same whether the server takes it raw or form-decodes it.
         var json = Encoding.UTF8.GetString(buffer.ToArray()).Replace("%", "\\u0025", StringComparison.Ordinal);
         return Prefix + json;
+    }
+
+    /// <summary>About how many bytes the event adds to a body: its indented entry in "log", escapes included, with room for the nesting.</summary>
+    public static int EventBytes(QFEventLog eventLog)
+    {
+        ArgumentNullException.ThrowIfNull(eventLog);
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, EventLogJson.WriterOptions(indented: true)))
+        {
+            WriteEvent(writer, eventLog);
+        }
+
+        var percents = buffer.ToArray().Count(b => b == (byte)'%');
+        var lines = 3 + (eventLog.data?.Count ?? 0);
+        return (int)buffer.Length + (percents * 5) + (lines * 8) + 16;
+    }
+
+    private static void WriteEvent(Utf8JsonWriter writer, QFEventLog eventLog)
+    {
+        writer.WriteStartObject();
+        writer.WriteString("event", eventLog.name);
+        writer.WriteString("time", eventLog.time);
+        foreach (var (key, value) in eventLog.data ?? [])
+        {
+            writer.WritePropertyName(key);
+            EventLogJson.WriteValue(writer, value);
+        }
+
+        writer.WriteEndObject();
     }
 }

@@ -27,6 +27,7 @@ public sealed class ContentsDownloaderHostileListTests
         { "EN\n[Info] forged line", "c1", "http://h/p/1.mp4" },
         { "ÉN", "c1", "http://h/p/1.mp4" },
         { "", "c1", "http://h/p/1.mp4" },
+        { "EN_c1", "c1", "http://h/p/1.mp4" },
         { "EN", "../../x", "http://h/p/1.mp4" },
         { "EN", "", "http://h/p/1.mp4" },
         { "EN", "c1", "http://h/p/1.mp4/../../../x" },

@@ -173,7 +173,7 @@ public sealed class DownloadManagerTests : IAsyncLifetime
     }
 
     [Fact]
-    public void ATransferCutHalfWayLeavesNoMarkerAndTheNextDownloadOverwritesTheFile()
+    public void ATransferCutHalfWayLeavesNeitherFileNorMarkerAndTheNextDownloadStoresThePack()
     {
         var path = DownloadTestServer.PackRequestPath(101, "EN");
         var full = server.PackBytes(101, "EN");
@@ -187,8 +187,8 @@ public sealed class DownloadManagerTests : IAsyncLifetime
         Assert.StartsWith("cut error ", heard[1], StringComparison.Ordinal);
         Assert.Equal("cut complete", heard[2]);
         Assert.True(app.Host.Log.Contains("[Error]Download error :"));
-        Assert.Equal(["101_EN.mp4"], StoredNames());
-        Assert.InRange(new FileInfo(PathOf("101_EN.mp4")).Length, 0, full.Length - 1);
+        // What arrived is not the pack, so it does not stay on the device.
+        Assert.Empty(StoredNames());
         Assert.True(ContentsDownloader.IsTargetDLC(SystemLanguage.English, 101));
 
         server.Options.CutHalfWayPaths.Remove(path);

@@ -1,6 +1,9 @@
+using Cragmoor.Account;
 using Cragmoor.Content;
 using Cragmoor.Core;
+using Cragmoor.Platform.Graphics.Text;
 using Cragmoor.Services;
+using Cragmoor.Tests.Promotions;
 using Cragmoor.Tests.Support;
 
 namespace Cragmoor.Tests.Content;
@@ -53,12 +56,14 @@ public sealed class PatchUpdatePromptTests
     [Theory]
     [InlineData(AndroidPlatform.Google, "https://play.google.com/store/apps/details?id=org.cragmoor.dinoplay")]
     [InlineData(AndroidPlatform.Amazon, "https://www.amazon.com/gp/mas/dl/android?p=org.cragmoor.dinoplay.amazon")]
-    public async Task OkOnAForcedUpdateOpensTheStorePageOfTheBuildInTheBrowserAndQuits(AndroidPlatform build, string page)
+    public async Task OkOnAForcedUpdateOpensTheStorePageOfTheBuildPastTheGateAndQuits(AndroidPlatform build, string page)
     {
         await using var server = await PatchTestServer.StartAsync();
         server.WriteVersion("3.0", 1, Notice);
         using var folder = new PatchTestFolder();
         using var app = new PatchTestApp(folder.Path, server.VersionBaseUrl, online: true);
+        var gate = new DeepLinkGate();
+        MembershipManager.Gate = gate;
         QFSettingAppInfomation.Instance.AndroidPlatform = build;
         app.RunPatch();
         Assert.False(app.Host.Runtime.QuitRequested);
@@ -66,28 +71,61 @@ public sealed class PatchUpdatePromptTests
         app.Dialogs.Answer(0);
         app.Host.Step();
 
+        Assert.Equal(1, gate.Opened);
         Assert.Equal([page], app.Urls.Opened);
         Assert.True(app.Host.Runtime.QuitRequested);
         Assert.Equal(["patcher_update:button=ok"], app.PatchEvents);
     }
 
     [Theory]
-    [InlineData(0, "ok")]
-    [InlineData(1, "close")]
-    public async Task AnOptionalUpdateOnlyReportsTheAnswer(int button, string reported)
+    [InlineData(1, 0, true, true)]
+    [InlineData(1, 0, false, false)]
+    [InlineData(0, 0, true, true)]
+    [InlineData(0, 0, false, false)]
+    [InlineData(0, 1, true, false)]
+    public async Task TheStorePageOpensOnlyPastTheGateAndAFailedGateLeavesThePromptUp(
+        int forceUpdate, int button, bool gatePasses, bool storeOpens)
     {
         await using var server = await PatchTestServer.StartAsync();
-        server.WriteVersion("3.0", 0, Notice);
+        server.WriteVersion("3.0", forceUpdate, Notice);
         using var folder = new PatchTestFolder();
         using var app = new PatchTestApp(folder.Path, server.VersionBaseUrl, online: true);
+        var gate = new DeepLinkGate { Passes = gatePasses };
+        MembershipManager.Gate = gate;
         app.RunPatch();
 
         app.Dialogs.Answer(button);
         app.Host.Step();
 
-        Assert.Equal(["patcher_update:button=" + reported], app.PatchEvents);
-        Assert.Empty(app.Urls.Opened);
-        Assert.False(app.Host.Runtime.QuitRequested);
+        var answeredOk = button == 0;
+        Assert.Equal(answeredOk ? 1 : 0, gate.Opened);
+        Assert.Equal(storeOpens ? 1 : 0, app.Urls.Opened.Count);
+        Assert.Equal(storeOpens && forceUpdate != 0, app.Host.Runtime.QuitRequested);
+        Assert.Equal(answeredOk && !gatePasses, app.Dialogs.IsShowingAlert);
+        if (app.Dialogs.IsShowingAlert)
+        {
+            Assert.Equal(app.Dialogs.Alerts[0].Buttons, app.Dialogs.Showing!.Buttons);
+            Assert.Equal(Notice, app.Dialogs.Showing.Message);
+        }
+
+        Assert.Equal(["patcher_update:button=" + (answeredOk ? "ok" : "close")], app.PatchEvents);
+    }
+
+    [Fact]
+    public async Task ANoticeOfAnyLengthIsShortenedWithAnEllipsisBeforeItIsLaidOut()
+    {
+        await using var server = await PatchTestServer.StartAsync();
+        server.WriteVersion("3.0", 1, string.Concat(Enumerable.Repeat("Dinosaurs 🦕 roar. ", 6000)));
+        using var folder = new PatchTestFolder();
+        using var app = new PatchTestApp(folder.Path, server.VersionBaseUrl, online: true);
+
+        app.RunPatch();
+
+        var shown = Assert.Single(app.Dialogs.Alerts).Message;
+        Assert.EndsWith(TextCap.Ellipsis, shown, StringComparison.Ordinal);
+        Assert.StartsWith("Dinosaurs 🦕 roar. Dinosaurs", shown, StringComparison.Ordinal);
+        Assert.InRange(new System.Globalization.StringInfo(shown).LengthInTextElements, 500, TextCap.DialogMessageElements + 1);
+        Assert.False(char.IsHighSurrogate(shown[^2]));
     }
 
     [Theory]

@@ -29,6 +29,9 @@ public sealed class EventPopupLinkTests
     [InlineData("http://example.com/news")]
     [InlineData("market://details?id=com.example.tdw")]
     [InlineData("itms-apps://apps.apple.com/app/id1")]
+    [InlineData("https://cragmoor.example.org/news")]
+    [InlineData("https://play.google.com/store/apps/details?id=org.cragmoor.dinoplay")]
+    [InlineData("https://example.com/go?to=cragmoor://open?action=loginpopup")]
     public void AnOutsideLinkOpensOnlyAfterTheGateIsPassed(string url)
     {
         using var run = new EventPopupRun();

@@ -34,6 +34,21 @@ public sealed class EventPopupModuleTests
         Assert.Equal(leftAfter, entry["expose_value"]!.GetValue<int>());
     }
 
+    [Theory]
+    [InlineData(1_000_000, "21400630040000")]
+    [InlineData(80_000_000, "99991231235959")]
+    [InlineData(int.MaxValue, "99991231235959")]
+    public void APeriodPastTheLastDateIsClampedAndTheAnswerStillRecorded(int hours, string nextTime)
+    {
+        using var run = new EventPopupRun();
+        run.Pass(EventPopupRun.Event($$$"""{"expose":{"type":"period","value":{{{hours}}}}}"""));
+
+        Assert.Single(run.Alerts).Ok!();
+
+        Assert.Equal(nextTime, run.ReadHistoryEntry("e1")!["next_time"]!.GetValue<string>());
+        Assert.Contains(run.Events.Events, e => e.Name == "answer");
+    }
+
     [Fact]
     public void TimesThreeShowsThreeTimesAtLeastAnHourApart()
     {

@@ -20,6 +20,8 @@ public sealed class EventPopupPictureDownloadTests : IAsyncLifetime
         File.WriteAllBytes(Path.Combine(pictures, "good.png"), new Texture2D(80, 60).EncodeToPng());
         File.WriteAllBytes(Path.Combine(pictures, "broken.png"), [0x89, 0x50, 0x4E, 0x47, 1, 2, 3, 4]);
         File.WriteAllBytes(Path.Combine(pictures, "huge.png"), new byte[EventPopupPicture.MaxPictureBytes + 1]);
+        File.WriteAllBytes(Path.Combine(pictures, "claims-23000.png"), EventPopupPictureBytes.ClaimingSize(23000, 23000));
+        File.WriteAllBytes(Path.Combine(pictures, "claims-5000-wide.png"), EventPopupPictureBytes.ClaimingSize(5000, 10));
         server = await CragmoorServer.StartAsync(root, new CragmoorServerOptions());
     }
 
@@ -64,18 +66,51 @@ public sealed class EventPopupPictureDownloadTests : IAsyncLifetime
         Assert.False(File.Exists(run.HistoryPath));
     }
 
-    private EventPopupPicture Start(EventPopupRun run, string file)
+    [Theory]
+    [InlineData("claims-23000.png", "[0, 0, 10, 10]")]
+    [InlineData("claims-5000-wide.png", "[0, 0, 10, 10]")]
+    [InlineData("good.png", "[75, 0, 10, 10]")]
+    [InlineData("good.png", "[0, 55, 10, 10]")]
+    [InlineData("good.png", "[-1, 0, 10, 10]")]
+    public void ARefusedPictureEndsThePopupAndWaitsUntilTheEventsEnd(string file, string okRect)
+    {
+        using var run = new EventPopupRun();
+        var picture = Start(run, file, okRect);
+
+        Assert.True(run.Host.RunUntil(() => picture.Owner.IsDestroyed, 10));
+        Assert.Null(picture.popup);
+        Assert.True(run.Host.Log.Contains("[EventPopup] picture refused"));
+        Assert.Equal("20270101000000", run.ReadHistoryEntry("e1")!["next_time"]!.GetValue<string>());
+        Assert.Equal(3, run.ReadHistoryEntry("e1")!["expose_value"]!.GetValue<int>());
+        Assert.Null(Pass(run, file, okRect).draw);
+    }
+
+    [Theory]
+    [InlineData("[0, 0, 0, 10]")]
+    [InlineData("[0, 0, 10, 0]")]
+    public void AnEmptyTapAreaRefusesThePopupWithoutDownloadingThePicture(string okRect)
+    {
+        using var run = new EventPopupRun();
+        var module = Pass(run, "good.png", okRect);
+
+        Assert.Null(module.draw!.picture);
+        Assert.Equal("20270101000000", run.ReadHistoryEntry("e1")!["next_time"]!.GetValue<string>());
+    }
+
+    private EventPopupPicture Start(EventPopupRun run, string file, string okRect = "[0, 0, 10, 10]") =>
+        Pass(run, file, okRect).draw!.picture!;
+
+    private EventPopupModule Pass(EventPopupRun run, string file, string okRect)
     {
         var dialog = new JsonObject
         {
             ["type"] = "image",
             ["image"] = new JsonObject { ["url"] = $"{server!.BaseUrl}/cdn/event/{file}" },
-            ["ok_rect"] = new JsonArray(0, 0, 10, 10),
+            ["ok_rect"] = JsonNode.Parse(okRect),
             ["close_rect"] = new JsonArray(70, 0, 10, 10),
         };
         var popupEvent = EventPopupRun.Event();
         popupEvent["dialog"] = dialog;
-        var module = run.Pass(popupEvent);
-        return module.draw!.picture!;
+        return run.Pass(popupEvent);
     }
 }

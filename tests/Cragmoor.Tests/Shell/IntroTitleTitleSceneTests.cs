@@ -29,6 +29,7 @@ public sealed class IntroTitleTitleSceneTests
     private static IntroTitleTestApp AtTitle(IntroTitleTestApp app, string? versionBaseUrl)
     {
         TitleSceneLayout.Register(app.Host.Runtime);
+        LoadingMotionTemplate.Register(app.Host.Runtime);
         app.StandIn(Main);
         if (versionBaseUrl is not null)
         {
@@ -72,13 +73,19 @@ public sealed class IntroTitleTitleSceneTests
         AtTitle(app, stalled.VersionBaseUrl);
 
         Assert.True(app.Host.RunUntil(() => stalled.ConnectionCount > 0, TitleLimitSeconds));
+        Assert.Null(SceneObject.FindFirst<LoadingMotion>());
         app.Host.RunFor(6.0);
         Assert.Null(app.LoadedAt(Main));
         Assert.Equal(0, Title.TitleSoundId);
         Assert.True(MainBgm.current.IsPlaying);
 
+        // A parent sees the app at work while the server keeps it waiting.
+        Assert.True(SceneObject.FindFirst<LoadingMotion>() is { Owner.ActiveInHierarchy: true });
+
         stalled.Release();
         var released = app.Host.Runtime.Time.Now;
+        Assert.True(app.Host.RunUntil(() => SceneObject.FindFirst<LoadingMotion>() is null, TitleLimitSeconds));
+        Assert.Null(app.LoadedAt(Main));
         Assert.True(app.Host.RunUntil(() => app.LoadedAt(Main) is not null, TitleLimitSeconds));
         Assert.True(app.Host.Log.Contains(QFPatcherLocalFileManager.NetworkErrorLog, LogLevel.Error));
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Cragmoor.Content;
 using Cragmoor.Core;
 using Cragmoor.Platform.Device;
+using Cragmoor.Platform.Diagnostics;
 using Cragmoor.Platform.Input;
 using Cragmoor.Shell;
 using Cragmoor.Tests.Content;
@@ -135,76 +136,57 @@ public sealed class PatchLoadingTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AFailedPackShowsItsOwnPopupAndTheNextStillDownloads(bool cutHalfWay)
+    [InlineData(false, new[] { 101 })]
+    [InlineData(true, new[] { 101 })]
+    [InlineData(false, new[] { 101, 103 })]
+    [InlineData(true, new[] { 101, 102, 103 })]
+    public void FailedPacksAreToldOnceInPlainWordsAfterTheOthersDownloaded(bool cutHalfWay, int[] failingPacks)
     {
-        var records = screen.UsePacks(101, 102);
-        var failing = DownloadTestServer.PackRequestPath(101, "EN");
-        (cutHalfWay ? screen.Server.Options.CutHalfWayPaths : screen.Server.Options.ServerErrorPaths).Add(failing);
-        screen.HoldPart(102);
-        var afterFirst = (float)records[0].fileSize / (records[0].fileSize + records[1].fileSize);
+        var records = screen.UsePacks(101, 102, 103);
+        foreach (var pack in failingPacks)
+        {
+            var failing = DownloadTestServer.PackRequestPath(pack, "EN");
+            (cutHalfWay ? screen.Server.Options.CutHalfWayPaths : screen.Server.Options.ServerErrorPaths).Add(failing);
+        }
 
         screen.Open();
         Assert.True(screen.RunUntil(() => Dialogs.IsShowingAlert));
+        screen.App.Host.RunFrames(3);
+
+        // One sentence for a parent, whatever went wrong and however often; the log has the rest.
         var popup = Assert.Single(Dialogs.Alerts);
         Assert.Equal("", popup.Title);
-        Assert.NotEmpty(popup.Message);
+        Assert.Equal(LocalizationTable.GetText(PatchLoading.AllFailedTerm), popup.Message);
         Assert.Single(popup.Buttons);
-
-        // The bar moves past the failed pack and the screen goes on without waiting for OK.
-        Assert.True(screen.RunUntilHeld(records, 1));
-        screen.Server.Options.Hold.Release();
-        screen.RunToCatalogue();
-        Assert.Contains(screen.Shown, s => s.Fill >= afterFirst && s.Fill < 1f);
+        Assert.Equal(failingPacks.Length, screen.App.Host.Log.Messages(LogLevel.Warning).Count(m => m.StartsWith("Download of pack ", StringComparison.Ordinal)));
         Assert.Equal(1f, screen.Shown[^1].Fill);
-        Assert.False(File.Exists(PathOf(records[0].markerFileName)));
-        Assert.True(File.Exists(PathOf(records[1].markerFileName)));
+        Assert.All(records, r => Assert.Equal(!failingPacks.Contains(r.nID), File.Exists(PathOf(r.markerFileName))));
+        Assert.False(screen.InCatalogue);
 
-        // OK on a popup left over from the screen does not load the catalogue a second time.
         Dialogs.Answer(0);
-        screen.App.Host.RunFrames(3);
-        Assert.False(screen.MotionShowing);
+        screen.RunToCatalogue();
     }
 
     [Fact]
-    public void APackRefusedForSpaceShowsItsReasonAndStillMovesTheBar()
+    public void APackRefusedForSpaceIsToldOnceWithItsReasonAndStillMovesTheBar()
     {
-        var records = screen.UsePacks(101, 102);
+        var records = screen.UsePacks(101, 102, 103);
         screen.HoldPart(101);
         screen.Open();
         Assert.True(screen.RunUntilHeld(records, 0));
         screen.App.SetFreeSpace(records[1].fileSize);
         screen.Server.Options.Hold.Release();
 
-        screen.RunToCatalogue();
+        Assert.True(screen.RunUntil(() => Dialogs.IsShowingAlert));
+        screen.App.Host.RunFrames(3);
 
         var popup = Assert.Single(Dialogs.Alerts);
         Assert.Equal(LocalizationTable.GetText(ContentsDownloader.StorageExceededTerm), popup.Message);
         Assert.True(File.Exists(PathOf(records[0].markerFileName)));
         Assert.False(File.Exists(PathOf(records[1].packFileName)));
         Assert.Equal((1f, "100.0%"), screen.Shown[^1]);
-    }
-
-    [Fact]
-    public void OkOnAFailurePopupLeavesForTheCatalogueAndAbandonsTheRest()
-    {
-        var records = screen.UsePacks(101, 102);
-        screen.Server.Options.ServerErrorPaths.Add(DownloadTestServer.PackRequestPath(101, "EN"));
-        screen.HoldPart(102);
-        screen.Open();
-        Assert.True(screen.RunUntil(() => Dialogs.IsShowingAlert && screen.Server.Options.Hold.Waiting == 1));
-
         Dialogs.Answer(0);
-        screen.Step();
-        Assert.True(screen.MotionShowing);
         screen.RunToCatalogue();
-
-        // Leaving dropped the held transfer; released now, it has nobody to send the rest to.
-        Assert.True(screen.RunUntilNoTransfer(), "the next pack went on downloading after the screen left");
-        screen.Server.Options.Hold.Release();
-        screen.App.Host.RunFor(1);
-        Assert.False(File.Exists(PathOf(records[1].markerFileName)));
     }
 
     [Theory]

@@ -32,6 +32,8 @@ public sealed class QFLogSenderTests : IDisposable
     private static string[] EventNames(string body) =>
         [.. RequestObject(body).GetProperty("log").EnumerateArray().Select(e => e.GetProperty("event").GetString()!)];
 
+    private static string BatchKey(string body) => RequestObject(body).GetProperty("batch_key").GetString()!;
+
     private static QFEventLog Event(string name, params (string Key, object Value)[] data)
     {
         OrderedDictionary<string, object?>? parameters = null;
@@ -63,7 +65,7 @@ public sealed class QFLogSenderTests : IDisposable
         Assert.Contains("\n", body, StringComparison.Ordinal);
         var request = RequestObject(body);
         Assert.Equal(
-            ["cms_id", "lang", "country", "timezone", "os", "os_ver", "id", "device", "app_ver", "app_id", "log"],
+            ["cms_id", "lang", "country", "timezone", "os", "os_ver", "id", "device", "app_ver", "app_id", "batch_key", "log"],
             request.EnumerateObject().Select(p => p.Name));
         Assert.Equal(QFSettingAppInfomation.GetAppId(), request.GetProperty("cms_id").GetString());
         Assert.Equal("ko", request.GetProperty("lang").GetString());
@@ -122,18 +124,21 @@ public sealed class QFLogSenderTests : IDisposable
         run.RunToEnd(QFLogSender.SendEventLog(Event("first", ("n", 1))));
         run.RunToEnd(QFLogSender.SendEventLog(Event("second", ("n", 2))));
 
-        Assert.Equal(2, server.Posts.Count);
+        // The oldest batch goes first and, refused, holds the later events back in their order.
+        Assert.Equal([["first"], ["first"]], server.Bodies.Select(EventNames));
         var stored = QFFailedEventFile.Parse(File.ReadAllText(QFFailedEventFile.FilePath));
-        Assert.Equal(["second", "first"], stored.Select(e => e.name));
-        Assert.Equal(1L, stored[1].data!["n"]);
+        Assert.Equal(["first", "second"], stored.Select(e => e.name));
+        Assert.Equal(1L, stored[0].data!["n"]);
 
         server.StatusCode = 200;
         run.RunToEnd(QFLogSender.SendEventLog(Event("third")));
 
-        Assert.Equal(["third", "second", "first"], EventNames(server.Bodies[^1]));
-        var resent = RequestObject(server.Bodies[^1]).GetProperty("log")[2];
+        Assert.Equal([["first"], ["second", "third"]], server.Bodies.Skip(2).Select(EventNames));
+        var resent = RequestObject(server.Bodies[2]).GetProperty("log")[0];
         Assert.Equal("2024-05-06 07:08:09", resent.GetProperty("time").GetString());
         Assert.Equal(1, resent.GetProperty("n").GetInt32());
+        Assert.Equal(BatchKey(server.Bodies[0]), BatchKey(server.Bodies[2]));
+        Assert.NotEqual(BatchKey(server.Bodies[2]), BatchKey(server.Bodies[3]));
         Assert.False(File.Exists(QFFailedEventFile.FilePath));
     }
 
@@ -244,7 +249,8 @@ public sealed class QFLogSenderTests : IDisposable
         using var run = new TelemetryRun(server, dataFolder);
 
         QFApplication.InitApplication();
-        Assert.True(run.Host.RunUntil(() => server.Posts.Count >= 3, 20), string.Join("\n", run.Host.Log.Entries.Select(e => e.Message)));
+        // Sends that start while one is delivering travel together in its next batch.
+        Assert.True(run.Host.RunUntil(() => server.Bodies.SelectMany(EventNames).Count() >= 3, 20), string.Join("\n", run.Host.Log.Entries.Select(e => e.Message)));
 
         Assert.Equal(["start_app", "start_app", "ubid"], server.Bodies.SelectMany(EventNames).Order(StringComparer.Ordinal));
     }

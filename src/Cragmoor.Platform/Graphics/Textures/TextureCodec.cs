@@ -45,6 +45,30 @@ public static class TextureCodec
     /// <summary>JPEG at a quality of 1..100. JPEG has no alpha: the colour channels are kept as they are.</summary>
     public static byte[] EncodeJpg(Texture2D texture, int quality = 75) => Encode(texture, SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
 
+    /// <summary>
+    /// The pixel size a picture declares in its header, read without decoding it, so a small file
+    /// that claims a huge size can be refused before gigabytes are reserved for its pixels.
+    /// </summary>
+    public static bool TryReadSize(ReadOnlySpan<byte> encoded, out int width, out int height)
+    {
+        width = height = 0;
+        if (encoded.IsEmpty)
+        {
+            return false;
+        }
+
+        using var data = SKData.CreateCopy(encoded);
+        using var codec = SKCodec.Create(data);
+        if (codec is null)
+        {
+            return false;
+        }
+
+        width = codec.Info.Width;
+        height = codec.Info.Height;
+        return width > 0 && height > 0;
+    }
+
     internal static (int Width, int Height, byte[] Rgba)? DecodePixels(ReadOnlySpan<byte> encoded, string name)
     {
         using var data = SKData.CreateCopy(encoded);

@@ -67,22 +67,22 @@ public static class DigBrakeTemplates
         var stage = new SceneObject("Stage", world);
         game.endingMovingRects = [stage.Transform];
         var skeleton = $"cragmoor.image.skeleton/{level.Dinosaur}";
-        var frame = Picture(stage, "Skeleton", $"{skeleton}/silhouette", SkeletonPixelsPerUnit, new Vector3(SkeletonCentre, 1f), 5);
+        var frame = WorldPicture.Add(stage, "Skeleton", $"{skeleton}/silhouette", SkeletonPixelsPerUnit, new Vector3(SkeletonCentre, 1f), 5);
         game.boneFrame = frame.Owner;
         game.boneParent = AddBones(stage, skeleton).Transform;
 
         var alive = new SceneObject("Dinosaur", stage);
-        var dinosaur = Picture(alive, "Body", $"cragmoor.image.dino/{level.Dinosaur}/whole", SkeletonPixelsPerUnit, new Vector3(SkeletonCentre, 0.5f), 12);
+        var dinosaur = WorldPicture.Add(alive, "Body", $"cragmoor.image.dino/{level.Dinosaur}/whole", SkeletonPixelsPerUnit, new Vector3(SkeletonCentre, 0.5f), 12);
         dinosaur.Owner.AddComponent<Animator>().Controller = AliveController();
         game.animatorParent = alive.Transform;
 
-        var field = Picture(stage, "Stone Field", "cragmoor.image.digbrake/field", 93f, new Vector3(FieldCentre, 2f), 4);
+        var field = WorldPicture.Add(stage, "Stone Field", "cragmoor.image.digbrake/field", 93f, new Vector3(FieldCentre, 2f), 4);
         game.stoneBack = field.Owner;
         game.stones = AddStones(stage);
 
         var hammerParent = new SceneObject("Hammer", world);
         hammerParent.Transform.LocalPosition = new Vector3(4.6f, -0.6f, 0f);
-        var hammer = Picture(hammerParent, "Hammer Picture", "cragmoor.image.digbrake/hammer", 170f, Vector3.Zero, 90, new Vector2(0.25f, 0.72f));
+        var hammer = WorldPicture.Add(hammerParent, "Hammer Picture", "cragmoor.image.digbrake/hammer", 170f, Vector3.Zero, 90, new Vector2(0.25f, 0.72f));
         hammer.Transform.LocalEulerAngles = new Vector3(0f, 0f, 10f);
         game.hammerParent = hammerParent.Transform;
 
@@ -120,7 +120,7 @@ public static class DigBrakeTemplates
         {
             var bone = map.Bones[i];
             var local = new Vector2(bone.Center[0] - (size.X / 2f), (size.Y / 2f) - bone.Center[1]) / SkeletonPixelsPerUnit;
-            var picture = Picture(holder, $"Bone {i + 1}", $"{skeleton}/{bone.File}", SkeletonPixelsPerUnit, new Vector3(SkeletonCentre + local, 0f), 60 + i);
+            var picture = WorldPicture.Add(holder, $"Bone {i + 1}", $"{skeleton}/{bone.File}", SkeletonPixelsPerUnit, new Vector3(SkeletonCentre + local, 0f), 60 + i);
             picture.Transform.LocalEulerAngles = new Vector3(0f, 0f, -bone.Rotation);
         }
 
@@ -133,28 +133,13 @@ public static class DigBrakeTemplates
         var stones = new List<TouchReciever>();
         for (var i = 0; i < Columns * Rows; i++)
         {
-            var stone = Picture(holder, $"Stone {i + 1:00}", $"cragmoor.image.digbrake/stone_{(i % 3) + 1}", StonePixelsPerUnit, new Vector3(StonePlace(i), 0f), 30 + i);
+            var stone = WorldPicture.Add(holder, $"Stone {i + 1:00}", $"cragmoor.image.digbrake/stone_{(i % 3) + 1}", StonePixelsPerUnit, new Vector3(StonePlace(i), 0f), 30 + i);
             stone.Transform.LocalEulerAngles = new Vector3(0f, 0f, ((i * 47) % 40) - 20f);
             stone.Owner.AddComponent<CircleCollider2D>().Radius = 0.6f;
             stones.Add(stone.Owner.AddComponent<TouchReciever>());
         }
 
         return stones;
-    }
-
-    private static SpriteRenderer Picture(SceneObject parent, string name, string path, float pixelsPerUnit, Vector3 position, int order, Vector2? pivot = null)
-    {
-        var picture = new SceneObject(name, parent);
-        picture.Transform.LocalPosition = position;
-        var renderer = picture.AddComponent<SpriteRenderer>();
-        var texture = Resources.Load<Texture2D>(path);
-        if (texture is not null)
-        {
-            renderer.Sprite = new Sprite(texture, new Platform.Mathematics.Rect(0, 0, texture.Width, texture.Height), pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit);
-        }
-
-        renderer.SortingOrder = order;
-        return renderer;
     }
 
     // Frozen while it appears; alive it nods and sways.

@@ -55,9 +55,9 @@ public static class FindingTemplates
 
         var world = new SceneObject("World", kit.Root);
         GameBackdrop.Add(world, "cragmoor.image.bg/bg_4", Color.FromHex("#9AD7F4"), Color.FromHex("#F2D9A6"));
-        Picture(world, "Nest", "cragmoor.image.finding/nest", 150f, new Vector3(NestCentre, 1f), 20);
+        WorldPicture.Add(world, "Nest", "cragmoor.image.finding/nest", 150f, new Vector3(NestCentre, 1f), 20);
 
-        var character = Picture(world, "Character", $"cragmoor.image.dino/{Character}/whole", 160f, new Vector3(-5.1f, -1.9f, 1f), 15);
+        var character = WorldPicture.Add(world, "Character", $"cragmoor.image.dino/{Character}/whole", 160f, new Vector3(-5.1f, -1.9f, 1f), 15);
         var animator = character.Owner.AddComponent<Animator>();
         animator.Controller = CharacterController();
         game.animator = animator;
@@ -73,13 +73,13 @@ public static class FindingTemplates
         for (var i = 0; i < Hiding.Length; i++)
         {
             var (bush, picture, eggAt, angle) = Hiding[i];
-            Picture(world, $"Bush {i + 1}", $"cragmoor.image.finding/bush_{picture}", 150f, new Vector3(bush, 0.5f), 30 + (i * 2));
-            var egg = Picture(items, $"Egg {i + 1}", $"cragmoor.image.finding/egg_{i + 1}", 220f, new Vector3(eggAt, 0f), 29 + (i * 2));
+            WorldPicture.Add(world, $"Bush {i + 1}", $"cragmoor.image.finding/bush_{picture}", 150f, new Vector3(bush, 0.5f), 30 + (i * 2));
+            var egg = WorldPicture.Add(items, $"Egg {i + 1}", $"cragmoor.image.finding/egg_{i + 1}", 220f, new Vector3(eggAt, 0f), 29 + (i * 2));
             egg.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
             egg.Owner.AddComponent<BoxCollider2D>().Size = new Vector2(0.95f, 1.05f);
             found.Add(egg.Owner.AddComponent<TouchReciever>());
 
-            var slot = Picture(slots, $"Slot {i + 1}", $"cragmoor.image.finding/egg_{i + 1}", 220f, new Vector3(SlotPlace(i), 0f), 60 + i);
+            var slot = WorldPicture.Add(slots, $"Slot {i + 1}", $"cragmoor.image.finding/egg_{i + 1}", 220f, new Vector3(SlotPlace(i), 0f), 60 + i);
             slot.Transform.LocalEulerAngles = new Vector3(0f, 0f, (i - 2) * 8f);
             places.Add(slot);
         }
@@ -92,17 +92,6 @@ public static class FindingTemplates
 
     /// <summary>Where egg <paramref name="index"/> sits in the nest: side by side along its hollow.</summary>
     public static Vector2 SlotPlace(int index) => NestCentre + new Vector2((index - 2) * 0.72f, 0.55f - (MathF.Abs(index - 2) * 0.06f));
-
-    private static SpriteRenderer Picture(SceneObject parent, string name, string path, float pixelsPerUnit, Vector3 position, int order)
-    {
-        var picture = new SceneObject(name, parent);
-        picture.Transform.LocalPosition = position;
-        var renderer = picture.AddComponent<SpriteRenderer>();
-        var texture = Resources.Load<Texture2D>(path);
-        renderer.Sprite = texture is null ? null : Sprite.FromTexture(texture, pixelsPerUnit);
-        renderer.SortingOrder = order;
-        return renderer;
-    }
 
     // Idle sways gently; "Idle" nods it once ("did you find one?"); "Ending" hops for joy until the end.
     private static AnimatorController CharacterController()

@@ -53,7 +53,7 @@ public static class SweepTemplates
 
         var sleeper = new SceneObject("Dinosaur", world);
         sleeper.Transform.LocalPosition = new Vector3(HeapCentre.X, HeapCentre.Y + 0.2f, 1f);
-        var body = WorldPicture(sleeper, "Body", $"cragmoor.image.dino/{Dinosaur}/whole", 145f, Vector3.Zero, 0);
+        var body = WorldPicture.Add(sleeper, "Body", $"cragmoor.image.dino/{Dinosaur}/whole", 145f, Vector3.Zero, 0);
         body.Owner.AddComponent<Animator>().Controller = WakeController();
         game.animatorParent = sleeper.Transform;
 
@@ -93,17 +93,6 @@ public static class SweepTemplates
         renderer.SortingOrder = 10 + index;
         leaf.AddComponent<CircleCollider2D>().Radius = LeafRadius;
         leaf.AddComponent<TouchReciever>();
-    }
-
-    private static SpriteRenderer WorldPicture(SceneObject parent, string name, string path, float pixelsPerUnit, Vector3 position, int order)
-    {
-        var picture = new SceneObject(name, parent);
-        picture.Transform.LocalPosition = position;
-        var renderer = picture.AddComponent<SpriteRenderer>();
-        var texture = Resources.Load<Texture2D>(path);
-        renderer.Sprite = texture is null ? null : Sprite.FromTexture(texture, pixelsPerUnit);
-        renderer.SortingOrder = order;
-        return renderer;
     }
 
     // Frozen on its first frame while asleep; awake it stretches up, looks about and wags.

@@ -28,9 +28,9 @@ public static class GuessTemplates
     public static readonly Vector2 StagePosition = new(0f, 118f);
     public static readonly Vector2 WindowSize = new(960f, 420f);
     public static readonly Vector2 FigureSize = GuessDinosaur.RigSize * 0.75f;
-    public const float ButtonSize = 210f;
+    public const float ButtonSize = 200f;
     public const float ButtonGap = 300f;
-    public const float ButtonRowY = -255f;
+    public const float ButtonRowY = -250f;
 
     /// <summary>The game's sounds by role, by clip name.</summary>
     public static readonly IReadOnlyDictionary<string, string> Sounds = new Dictionary<string, string>
@@ -50,7 +50,7 @@ public static class GuessTemplates
         var kit = GameTemplateKit.Create(TemplatePath, ContentId, background: Color.FromHex("#E9DDF7"));
         var game = kit.Root.AddComponent<GameGuess>();
         game.sounds = SoundBank.Load(Sounds);
-        GameTemplateKit.Picture(kit.GameCanvas.Owner, "Background", "cragmoor.image.bg/bg_4", GameTemplateKit.ReferenceResolution * 1.7f);
+        GameTemplateKit.Picture(kit.GameCanvas.Owner, "Background", "cragmoor.image.bg/bg_1", GameTemplateKit.ReferenceResolution * 1.7f);
 
         var stage = SceneObject.CreateUi("Stage", kit.GameCanvas.Owner);
         ((RectTransform)stage.Transform).AnchoredPosition = StagePosition;
@@ -93,9 +93,11 @@ public static class GuessTemplates
     {
         var image = GameTemplateKit.Picture(row, "Button_" + kind, $"{PictureFolder}button_{kind}", new Vector2(ButtonSize, ButtonSize), position);
         var button = image.Owner.AddComponent<Button>();
-        button.TargetGraphic = image;
         // The pictures say everything: a dimmed picture for a wrong answer, no tint while the buttons wait.
+        // A template is built outside every scene, where a tinting button would take its disabled tint.
         button.Transition = SelectableTransition.None;
+        button.TargetGraphic = image;
+        image.Tint = Color.White;
         return button;
     }
 }

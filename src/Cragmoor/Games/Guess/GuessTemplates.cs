@@ -22,7 +22,7 @@ public static class GuessTemplates
     [
         ("tricera", new Vector2(-560f, 10f), 0.85f),
         ("trex", new Vector2(530f, 20f), 0.85f),
-        ("stego", new Vector2(0f, -235f), 0.9f),
+        ("stego", new Vector2(0f, -190f), 0.9f),
     ];
 
     public static readonly Vector2 StagePosition = new(0f, 118f);

@@ -19,6 +19,23 @@ public sealed class GuessTests
         return (fixture, fixture.Game<GameGuess>());
     }
 
+    /// <summary>Starts the game and plays it to its first turn's question.</summary>
+    private static (GameFixture Fixture, GameGuess Game) StartAtFirstQuestion()
+    {
+        var (fixture, game) = Start();
+        try
+        {
+            fixture.StepUntil(() => Waiting(game), 10);
+        }
+        catch
+        {
+            fixture.Host.Dispose();
+            throw;
+        }
+
+        return (fixture, game);
+    }
+
     /// <summary>The turn's buttons take answers: the board has lifted and every button is interactable with its reaction.</summary>
     private static bool Waiting(GameGuess game) =>
         game.shownIndex >= 0 && !game.isCorrect && game.buttonSets.All(set => set.button.IsInteractable() && set.button.OnClick.Count == 1);
@@ -103,9 +120,8 @@ public sealed class GuessTests
     [Fact]
     public void AWrongAnswerShakesDimsAndBlocksEveryButtonUntilTheShakeEndsThenTheRightOneIsTaken()
     {
-        var (fixture, game) = Start();
+        var (fixture, game) = StartAtFirstQuestion();
         using var _ = fixture;
-        fixture.StepUntil(() => Waiting(game), 10);
         var wrong = Wrong(game);
         var restX = game.buttons[wrong]!.Transform.LocalPosition.X;
 
@@ -137,9 +153,8 @@ public sealed class GuessTests
     [Fact]
     public void AButtonPressedAgainWhileItIsStillHandlingAPressIsIgnored()
     {
-        var (fixture, game) = Start();
+        var (fixture, game) = StartAtFirstQuestion();
         using var _ = fixture;
-        fixture.StepUntil(() => Waiting(game), 10);
         var wrong = Wrong(game);
         var restX = game.buttons[wrong]!.Transform.LocalPosition.X;
         Press(fixture, game, wrong);
@@ -157,9 +172,8 @@ public sealed class GuessTests
     [Fact]
     public void TwoAnswersInTheSameFrameGetOneReaction()
     {
-        var (fixture, game) = Start();
+        var (fixture, game) = StartAtFirstQuestion();
         using var _ = fixture;
-        fixture.StepUntil(() => Waiting(game), 10);
         var right = game.shownIndex;
         var wrong = Wrong(game);
         var restX = game.buttons[wrong]!.Transform.LocalPosition.X;
@@ -246,9 +260,8 @@ public sealed class GuessTests
     [Fact]
     public void StoppingMidTurnEndsThePlayAndARepeatedStopIsHarmless()
     {
-        var (fixture, game) = Start();
+        var (fixture, game) = StartAtFirstQuestion();
         using var _ = fixture;
-        fixture.StepUntil(() => Waiting(game), 10);
         fixture.Player.Stop();
         fixture.Player.Stop();
         fixture.Step();

@@ -50,7 +50,7 @@ public static class GuessTemplates
         var kit = GameTemplateKit.Create(TemplatePath, ContentId, background: Color.FromHex("#E9DDF7"));
         var game = kit.Root.AddComponent<GameGuess>();
         game.sounds = SoundBank.Load(Sounds);
-        GameTemplateKit.Picture(kit.GameCanvas.Owner, "Background", "cragmoor.image.bg/bg_1", GameTemplateKit.ReferenceResolution * 1.7f);
+        GameBackdrop.Add(new SceneObject("World", kit.Root), "cragmoor.image.bg/bg_1", Color.FromHex("#9AD7F4"), Color.FromHex("#FFB391"));
 
         var stage = SceneObject.CreateUi("Stage", kit.GameCanvas.Owner);
         ((RectTransform)stage.Transform).AnchoredPosition = StagePosition;

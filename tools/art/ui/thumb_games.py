@@ -135,11 +135,22 @@ def slot_machine(shelf, entry):
 
 
 def guessing(shelf, entry):
-    spot = circle(120, 120, 84, fill=p.WHITE, opacity=0.45)
-    return card(p.tint(p.LILAC, 0.45), spot,
-                place(shelf.get(entry["star"]), 116, 190, 170, 140, paint=silhouette(p.shade(p.LILAC, 0.45))),
-                s.at(prop.question_mark, 244, 98, 0.9),
-                s.at(prop.star, 52, 44, 0.6, outline=4), s.at(prop.star, 200, 36, 0.45, colour=p.WHITE, outline=4))
+    """The game's window with its star peeking in from the side, and the three answer buttons below."""
+    frame = rect(34, 12, 232, 124, 16, **filled(p.CLAY))
+    window = rect(48, 24, 204, 100, 10)
+    inside = g(rect(48, 24, 204, 100, 10, fill=p.tint(p.LILAC, 0.7)),
+               path("M 48 104 Q 150 86 252 100 V 124 H 48 Z", fill=p.tint(p.LEAF_GREEN, 0.45)),
+               place(shelf.get(entry["star"]), 112, 136, 170, 118))
+    buttons = []
+    for i, kind in enumerate(entry["dinosaurs"]):
+        cx = 78 + i * 72
+        buttons.append(circle(cx, 176, 30, **filled(p.SUNNY_YELLOW, 4)))
+        buttons.append(circle(cx, 176, 22, fill=p.CREAM))
+        buttons.append(place(shelf.get(kind), cx + 2, 193, 48, 36))
+    return card(p.tint(p.LILAC, 0.45), frame, clipped("guess_window", window, inside),
+                rect(48, 24, 204, 100, 10, fill="none", stroke=p.OUTLINE, stroke_width=4),
+                *buttons,
+                s.at(prop.question_mark, 232, 74, 0.55, outline=4))
 
 
 def dig_brush(long_neck):

@@ -40,7 +40,7 @@ public sealed class FlipcardRobot : GameRobot<GameFlipcard>
                 continue;
             }
 
-            var first = KnownPair(faceDown)?.First ?? Unseen(faceDown, null) ?? Pick(faceDown);
+            var first = KnownPair(faceDown)?.First ?? Unseen(faceDown) ?? Pick(faceDown);
             Sprite? firstFace = null;
             yield return TurnOver(game, first, face => firstFace = face);
             if (firstFace is null)
@@ -50,7 +50,7 @@ public sealed class FlipcardRobot : GameRobot<GameFlipcard>
 
             faceDown.Remove(first);
             var partner = faceDown.FirstOrDefault(image => remembered.TryGetValue(image, out var seen) && seen == firstFace);
-            var second = partner ?? Unseen(faceDown, null) ?? Pick(faceDown);
+            var second = partner ?? Unseen(faceDown) ?? Pick(faceDown);
             yield return TurnOver(game, second, _ => { });
             Forget();
         }
@@ -91,9 +91,9 @@ public sealed class FlipcardRobot : GameRobot<GameFlipcard>
         return null;
     }
 
-    private Image? Unseen(List<Image> faceDown, Image? besides)
+    private Image? Unseen(List<Image> faceDown)
     {
-        var unseen = faceDown.Where(image => image != besides && !remembered.ContainsKey(image)).ToList();
+        var unseen = faceDown.Where(image => !remembered.ContainsKey(image)).ToList();
         return unseen.Count == 0 ? null : Pick(unseen);
     }
 

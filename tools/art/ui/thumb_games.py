@@ -7,6 +7,7 @@ from puzzle.pictures import DRAWINGS
 from . import icons
 from . import palette as p
 from . import scenery as s
+from . import cards
 from . import thumb_props as prop
 from .category import PUZZLE_PIECE, crayon_body
 from .dino_inline import colouring_page, place, silhouette
@@ -95,21 +96,35 @@ def puzzle(cols, rows):
     return draw
 
 
-def memory(cols, faces):
-    """Cards face down in two rows, with one matched pair turned up."""
+def memory(cols):
+    """The game's own cards in two rows: the star's pair just found and pulsing, the others being turned."""
     def draw(shelf, entry):
-        cw, chh = (76, 90) if cols == 3 else (60, 90)
-        gap_x = (W - 36 - cols * cw) / (cols - 1)
+        others = [kind for kind in entry["dinosaurs"] if kind != entry["star"]]
+        chh = 82 if cols == 3 else 78
+        cw = chh * cards.W / cards.H
+        gap_x = 26 if cols == 3 else 10
+        left = (W - cols * cw - (cols - 1) * gap_x) / 2
+        top = (H - 2 * chh - 12) / 2
+        # (row, column) -> what lies there: the star's pair pulses, a pair found before stays up, the rest turn.
+        layout = {(0, 0): ("pulse", entry["star"]), (1, 1): ("pulse", entry["star"])}
+        if cols == 3:
+            layout.update({(0, 2): ("turning", others[0]), (1, 0): ("turning", others[1])})
+        else:
+            layout.update({(0, 2): ("up", others[0]), (1, 3): ("up", others[0]),
+                           (0, 3): ("turning", others[1]), (1, 2): ("turning", others[2])})
         items = []
         for row in range(2):
             for col in range(cols):
-                cx = 18 + cw / 2 + col * (cw + gap_x)
-                cy = 16 + chh / 2 + row * (chh + 8)
-                if (row, col) in faces:
-                    items.append(s.at(prop.card_face, cx, cy, 1.0, w=cw, h=chh))
-                    items.append(place(shelf.get(entry["star"]), cx, cy + 24, cw - 8, chh - 20))
-                else:
-                    items.append(s.at(prop.card_back, cx, cy, 1.0, w=cw, h=chh))
+                cx = left + cw / 2 + col * (cw + gap_x)
+                cy = top + chh / 2 + row * (chh + 12)
+                state, kind = layout.get((row, col), ("back", None))
+                scale = cw / cards.W
+                sx, sy = {"pulse": (1.1, 1.1), "turning": (0.55, 1.0)}.get(state, (1.0, 1.0))
+                picture = cards.back() if kind is None else cards.face(shelf.get(kind))
+                items.append(g(picture, transform=f"translate({num(cx)} {num(cy)}) scale({num(scale * sx)} "
+                                                  f"{num(scale * sy)}) translate({-cards.W / 2} {-cards.H / 2})"))
+                if state == "pulse":
+                    items.append(s.at(prop.star, cx + cw * 0.5, cy - chh * 0.45, 0.45, outline=4))
         return card(PUZZLE_BG, *items)
     return draw
 
@@ -252,8 +267,8 @@ GAMES = {
     3001: puzzle(2, 2),
     3002: puzzle(3, 2),
     3003: puzzle(3, 3),
-    3004: memory(3, [(0, 1), (1, 2)]),
-    3005: memory(4, [(0, 0), (1, 2)]),
+    3004: memory(3),
+    3005: memory(4),
     3006: slot_machine,
     3007: guessing,
     4001: dig_brush(False),

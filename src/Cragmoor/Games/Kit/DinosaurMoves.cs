@@ -4,8 +4,8 @@ namespace Cragmoor.Games.Kit;
 
 /// <summary>
 /// The moves every rigged dinosaur knows, as clips on the rig's part paths: a breathing idle, a
-/// head swing, a sad droop, happy and grumpy eating, a running trot, a jump, a stumble, a growl
-/// and a cheer. A game picks the states it needs into its animator's controller.
+/// head swing, a sad droop, happy and grumpy eating, a running trot, a jump, a stumble, a growl,
+/// a cheer and a mouth held open. A game picks the states it needs into its animator's controller.
 /// </summary>
 public static class DinosaurMoves
 {
@@ -19,8 +19,9 @@ public static class DinosaurMoves
     public const string Stumble = "Stumble";
     public const string Growl = "Growl";
     public const string Cheer = "Cheer";
+    public const string MouthOpen = "MouthOpen";
 
-    public static IReadOnlyList<string> All { get; } = [Idle, HeadSwing, Fail, EatHappy, EatAngry, Run, Jump, Stumble, Growl, Cheer];
+    public static IReadOnlyList<string> All { get; } = [Idle, HeadSwing, Fail, EatHappy, EatAngry, Run, Jump, Stumble, Growl, Cheer, MouthOpen];
 
     /// <summary>The clip of a move; looping moves (idle, run, cheer) loop.</summary>
     public static AnimationClip Clip(string move) => move switch
@@ -48,6 +49,8 @@ public static class DinosaurMoves
         Cheer => Make(Cheer, true, ("pose", AnimatedProperty.LocalPositionY, [(0f, 0f), (0.2f, 0.3f), (0.4f, 0f), (0.6f, 0f)]),
             ("pose/body/head", AnimatedProperty.LocalEulerZ, [(0f, 0f), (0.2f, 12f), (0.4f, 0f), (0.6f, 0f)]),
             ("pose/body/tail", AnimatedProperty.LocalEulerZ, [(0f, 0f), (0.2f, 14f), (0.4f, -6f), (0.6f, 0f)])),
+        MouthOpen => Make(MouthOpen, true, ("pose/body/head/jaw", AnimatedProperty.LocalEulerZ, [(0f, -18f), (0.6f, -22f), (1.2f, -18f)]),
+            ("pose/body/head", AnimatedProperty.LocalEulerZ, [(0f, 4f), (0.6f, 6f), (1.2f, 4f)])),
         _ => throw new ArgumentException($"no dinosaur move {move}", nameof(move)),
     };
 

@@ -26,6 +26,24 @@ public static class DisplayShaderPrograms
         }
         """;
 
+    private const string PaintCoverFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D _CoverTex;
+        uniform vec4 _Color;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 paint = texture(texture0, fragTexCoord);
+            vec4 cover = texture(_CoverTex, fragTexCoord);
+            vec4 mixed = vec4(mix(paint.rgb, cover.rgb, cover.a), paint.a + (cover.a * (1.0 - paint.a)));
+            finalColor = mixed * _Color * fragColor;
+        }
+        """;
+
     private const string AlphaMaskFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -47,6 +65,7 @@ public static class DisplayShaderPrograms
     {
         [DisplayShaders.Overlay.Name] = For(DisplayShaders.Overlay, OverlayFragment),
         [DisplayShaders.AlphaMask.Name] = For(DisplayShaders.AlphaMask, AlphaMaskFragment),
+        [DisplayShaders.PaintCover.Name] = For(DisplayShaders.PaintCover, PaintCoverFragment),
     };
 
     public static GpuShaderSource? Find(string shaderName) => Programs.GetValueOrDefault(shaderName);

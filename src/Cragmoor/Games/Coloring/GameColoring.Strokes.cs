@@ -14,7 +14,8 @@ public sealed partial class GameColoring
     /// <summary>How many paint points a drag of this length in viewport units gets: both ends, evenly spaced.</summary>
     public static int StrokePoints(float viewportLength, float lerpDistance)
     {
-        var steps = (int)MathF.Ceiling(viewportLength * 100f / lerpDistance);
+        // Float noise must not turn a movement of exactly one spacing into two steps.
+        var steps = (int)Math.Ceiling((viewportLength * 100.0 / lerpDistance) - 1e-5);
         return steps < 2 ? 1 : steps + 1;
     }
 

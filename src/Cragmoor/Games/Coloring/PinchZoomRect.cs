@@ -87,8 +87,7 @@ public sealed class PinchZoomRect : Component
         var previousMiddle = (previous0 + previous1) / 2f;
         var position = rectTransform.LocalPosition;
         rectTransform.LocalPosition = new Vector3(position.X + middle.X - previousMiddle.X, position.Y + middle.Y - previousMiddle.Y, 0f);
-        PivotAt(middle);
-        rectTransform.LocalScale = new Vector3(PinchScale(t0.Position - t1.Position, previous0 - previous1));
+        ZoomAround(middle, PinchScale(t0.Position - t1.Position, previous0 - previous1));
     }
 
     protected override void OnAfterUpdate()
@@ -147,21 +146,29 @@ public sealed class PinchZoomRect : Component
             return false;
         }
 
-        PivotAt(DeviceInput.MousePosition);
-        rectTransform.LocalScale = new Vector3(Limit(rectTransform.LocalScale.X * (1f + (WheelStep * turned))));
+        ZoomAround(DeviceInput.MousePosition, Limit(rectTransform.LocalScale.X * (1f + (WheelStep * turned))));
         return true;
     }
 
-    /// <summary>Moves the pivot under a screen point, so the zoom grows from there; the rectangle stays put.</summary>
-    private void PivotAt(Vector2 screen)
+    /// <summary>
+    /// Zooms to a scale keeping the picture's point under a screen point where it is. (Moving the
+    /// pivot there and back would not: putting it back leaves the scale out, so a zoomed picture
+    /// would jump on every frame of a pinch.) One unit of the canvas is one screen pixel.
+    /// </summary>
+    private void ZoomAround(Vector2 screen, float scale)
     {
-        var onScreen = UiSpace.GetScreenRect(rectTransform!);
-        if (onScreen.Width <= 0f || onScreen.Height <= 0f)
+        var rect = rectTransform!;
+        var current = rect.LocalScale.X;
+        if (current <= 0f)
         {
+            rect.LocalScale = new Vector3(scale);
             return;
         }
 
-        UIUtil.SetPivot(rectTransform, new Vector2((screen.X - onScreen.X) / onScreen.Width, (screen.Y - onScreen.Y) / onScreen.Height));
+        var centre = UiSpace.GetScreenRect(rect).Center;
+        var moved = screen + ((centre - screen) * (scale / current)) - centre;
+        rect.LocalPosition += new Vector3(moved, 0f);
+        rect.LocalScale = new Vector3(scale);
     }
 
     private void SpringBackWhenNearRestOrSmall()

@@ -113,3 +113,11 @@ def lined(coloured_text):
             node.attrib.pop("opacity")
             node.set("fill", "none")
     return ET.tostring(root, encoding="unicode") + "\n"
+
+
+def elements(svg_text):
+    """A page's drawing as element texts without the SVG namespace, for nesting in another picture."""
+    root = ET.fromstring(svg_text)
+    for node in root.iter():
+        node.tag = node.tag.replace("{" + SVG_NS + "}", "")
+    return [ET.tostring(child, encoding="unicode") for child in root]

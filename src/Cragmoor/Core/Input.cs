@@ -23,14 +23,15 @@ public static class Input
             return DeviceInput.GetTouch(index);
         }
 
+        // The mouse's touch answers every index no added finger takes, as the only touch always did.
         var mouse = Simulated.Value.Current;
-        if (mouse is { } fake && index == 0)
+        var finger = index - (mouse is null ? 0 : 1);
+        if (finger >= 0 && finger < DeviceInput.TouchCount)
         {
-            return fake;
+            return DeviceInput.GetTouch(finger);
         }
 
-        var finger = index - (mouse is null ? 0 : 1);
-        return finger >= 0 && finger < DeviceInput.TouchCount ? DeviceInput.GetTouch(finger) : default;
+        return mouse ?? default;
     }
 
     public static Touch[] touches

@@ -2,9 +2,9 @@
 
 from ui import icons
 from ui import palette as p
-from ui.buttons import disc, round_button
+from ui.buttons import round_button
 from ui.category import crayon_body
-from ui.svg import circle, document, filled, g, highlight, path, rect, rounded_polygon_d, star_points
+from ui.svg import circle, document, filled, g, highlight, line_style, path, rect, rounded_polygon_d
 
 # Crayon item 1 and on, in tray order; item 0 paints the picture's own colours.
 CRAYON_COLOURS = [p.CORAL, p.APRICOT, p.SUNNY_YELLOW, p.LEAF_GREEN, p.MOSS, p.SKY_BLUE, p.OCEAN, p.LILAC,
@@ -13,18 +13,22 @@ RAINBOW = [p.CORAL, p.APRICOT, p.SUNNY_YELLOW, p.LEAF_GREEN, p.SKY_BLUE, p.LILAC
 
 
 def upright_crayon(colour, stripes=None):
-    """A crayon standing on its end, tip up, 100 wide and 140 tall."""
-    body = g(crayon_body(p.OUTLINE_WIDTH / 1.3, colour), transform="translate(50 78) rotate(-90) scale(1.3) translate(-50 -50)")
-    parts = [body]
+    """A fat crayon standing on its end, tip up, 60 wide and 150 tall, filling its box."""
+    sw = p.OUTLINE_WIDTH
+    body_colour = colour if not stripes else p.WHITE
+    parts = [path(rounded_polygon_d([(10, 46), (30, 8), (50, 46)], 6), **filled(p.SAND, sw)),
+             path(rounded_polygon_d([(21, 26), (30, 8), (39, 26)], 3), fill=colour if not stripes else stripes[0]),
+             rect(7, 44, 46, 100, 12, **filled(body_colour, sw))]
     if stripes:
-        band = "".join(rect(38 + i * 4, 40, 4, 80, 0, fill=c) for i, c in enumerate(stripes))
-        parts.append(g(band, opacity=0.9))
-    return document(100, 150, *parts)
-
-
-def swatch(texture_name):
-    """A round dab of a glitter or pattern, drawn by the game from the texture itself: only the rim is here."""
-    return document(120, 120, circle(60, 60, 52, fill="none", stroke=p.OUTLINE, stroke_width=p.OUTLINE_WIDTH))
+        width = 40 / len(stripes)
+        parts.append(g(*(rect(10 + i * width, 47, width, 94, 0, fill=c) for i, c in enumerate(stripes))))
+        parts.append(rect(7, 44, 46, 100, 12, fill="none", stroke=p.OUTLINE, stroke_width=sw))
+    else:
+        parts.append(rect(40, 50, 8, 88, 4, fill=p.shade(colour)))
+    parts += [rect(7, 78, 46, 34, 0, **filled(p.CREAM, sw)),
+              path("M 16 90 Q 30 82 44 90 M 16 100 Q 30 92 44 100", **line_style(colour if not stripes else p.BERRY, sw * 0.7)),
+              highlight(18, 60, 4, 10)]
+    return document(60, 150, *parts)
 
 
 def glitter_icon(sw):
@@ -70,7 +74,6 @@ def all_pictures():
     yield "crayon_00", upright_crayon(p.WHITE, RAINBOW)
     for i, colour in enumerate(CRAYON_COLOURS, start=1):
         yield f"crayon_{i:02d}", upright_crayon(colour)
-    yield "swatch_rim", swatch("rim")
     yield "tool_crayon", tool_button(crayon_icon, p.SUNNY_YELLOW)
     yield "tool_glitter", tool_button(glitter_icon, p.LILAC)
     yield "tool_pattern", tool_button(pattern_icon, p.SKY_BLUE)

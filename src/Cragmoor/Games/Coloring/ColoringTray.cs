@@ -19,7 +19,7 @@ public static class ColoringTray
     public const float ViewportWidth = 790f;
 
     /// <summary>Crayons stand upright in the row; swatches are round dabs.</summary>
-    public static readonly Vector2 CrayonSize = new(64f, 112f);
+    public static readonly Vector2 CrayonSize = new(54f, 135f);
     public static readonly Vector2 SwatchSize = new(92f, 92f);
     public const float ItemSpacing = 14f;
 

@@ -16,8 +16,8 @@ public sealed class RobotPinch
     private const int FirstFinger = 11;
     private const int SecondFinger = 12;
 
-    /// <summary>Spreads the fingers apart around a point and brings them back a little closer than they began.</summary>
-    public IEnumerator Gesture(Vector2 centre, float startHalfSpread, float widestHalfSpread)
+    /// <summary>Spreads the fingers apart around a point, then brings them to an end spread (a little closer than they began unless told).</summary>
+    public IEnumerator Gesture(Vector2 centre, float startHalfSpread, float widestHalfSpread, float? endHalfSpread = null)
     {
         var screenCentre = new Vector2(Platform.Device.Screen.Width, Platform.Device.Screen.Height) / 2f;
 
@@ -33,7 +33,7 @@ public sealed class RobotPinch
 
         for (var frame = 1; frame <= 14; frame++)
         {
-            Move(middle, float.Lerp(widestHalfSpread, startHalfSpread * 0.7f, frame / 14f));
+            Move(middle, float.Lerp(widestHalfSpread, endHalfSpread ?? (startHalfSpread * 0.7f), frame / 14f));
             yield return null;
         }
 

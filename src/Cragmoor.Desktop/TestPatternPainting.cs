@@ -8,16 +8,14 @@ namespace Cragmoor.Desktop;
 
 /// <summary>
 /// The painted quad of the test pattern: a paint texture under a line cover, drawn through the
-/// paint-cover display shader. A few stamps land before its first upload and a few more many
-/// frames later, so the later ones reach the screen only through the changed-rectangle upload.
+/// paint-cover display shader. A few stamps land before its first upload and one more once the
+/// window has taken the texture up, so that one reaches the screen only through the
+/// changed-rectangle upload.
 /// </summary>
 internal static class TestPatternPainting
 {
     public const int PaintWidth = 96;
     public const int PaintHeight = 54;
-
-    /// <summary>The frame of the quad's life at which the late stamps land.</summary>
-    public const int LateFrame = 30;
 
     /// <summary>Its centre on the 1280x720 layout, and its size: the textures doubled at 100 texels per unit.</summary>
     public static readonly Vector2 Center = new(990, 180);
@@ -98,10 +96,10 @@ internal static class TestPatternPainting
         return cover;
     }
 
-    /// <summary>Stamps again once the quad has been on screen for a while.</summary>
+    /// <summary>Stamps again once the window has uploaded the texture (it took the changed rectangle); a run without a window never does.</summary>
     private sealed class LateStamps : Component
     {
-        private int frames;
+        private bool done;
 
         public PaintSurface? Surface { get; set; }
 
@@ -110,8 +108,9 @@ internal static class TestPatternPainting
 
         protected override void OnUpdate()
         {
-            if (++frames == LateFrame && Surface is not null)
+            if (!done && Surface is { DirtyRect.IsEmpty: true })
             {
+                done = true;
                 Paint(Surface);
             }
         }

@@ -48,12 +48,8 @@ public static class TextureSaver
     public static string FileName(string prefix, DateTime localTime) =>
         prefix + localTime.ToString("yyMMddHHmmss", CultureInfo.InvariantCulture) + ".jpg";
 
-    /// <summary>The app's name as the device shows it, even when the app's texts follow another language.</summary>
-    public static string AlbumName()
-    {
-        var table = Resources.Load<Dictionary<string, string>>(LocalizationTable.Folder + "/" + LanguageCode.GetCode(DeviceInfo.Current.Language));
-        return table is not null && table.TryGetValue("App_Name", out var name) ? name : LocalizationTable.GetText("App_Name");
-    }
+    /// <summary>The album: the app's name as the device shows it.</summary>
+    public static string AlbumName() => LocalizationTable.AppNameInSystemLanguage();
 
     private static string? Save(IGallery? gallery, Texture2D picture, string album, string fileName)
     {

@@ -102,7 +102,9 @@ internal sealed record LaunchOptions
                                    robot child uses the whole app until --quit-after
           --showcase NAME          walk into a state by itself, for screenshots: category-0 to
                                    category-4 (the catalogue on that category), downloading (a
-                                   video being fetched), ending (a puzzle's ending screen)
+                                   video being fetched), ending (a puzzle's ending screen),
+                                   coloring-1 to coloring-3 (a page half coloured),
+                                   coloring-folded (its tray folded), coloring-zoomed (zoomed in)
           --seed N                 the seed of every random choice the app and its robots make;
                                    the same seed replays a headless run exactly (a run without
                                    one logs the seed it drew)

@@ -42,6 +42,8 @@ internal static class TestPatternWorld
         layered.Transform.LocalScale = new Vector3(2f, 2f, 1f);
         layered.Material = DisplayShaders.Overlay.CreateMaterial(basis, spot);
 
+        TestPatternPainting.Build(root);
+
         var dino = new SceneObject("Dinosaur", root);
         dino.Transform.LocalPosition = new Vector3(ToWorld(new Vector2(1100, 420)), 0f);
         dino.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);

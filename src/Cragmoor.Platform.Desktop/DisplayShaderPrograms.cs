@@ -8,23 +8,9 @@ namespace Cragmoor.Platform.Desktop;
 /// </summary>
 public static class DisplayShaderPrograms
 {
-    private const string OverlayFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform sampler2D _OverlayTex;
-        uniform vec4 _Color;
-        out vec4 finalColor;
+    private static readonly string OverlayFragment = LaidOverFragment("_OverlayTex");
 
-        void main()
-        {
-            vec4 base = texture(texture0, fragTexCoord);
-            vec4 over = texture(_OverlayTex, fragTexCoord);
-            vec4 mixed = vec4(mix(base.rgb, over.rgb, over.a), base.a + (over.a * (1.0 - base.a)));
-            finalColor = mixed * _Color * fragColor;
-        }
-        """;
+    private static readonly string PaintCoverFragment = LaidOverFragment("_CoverTex");
 
     private const string AlphaMaskFragment = """
         #version 330
@@ -47,9 +33,29 @@ public static class DisplayShaderPrograms
     {
         [DisplayShaders.Overlay.Name] = For(DisplayShaders.Overlay, OverlayFragment),
         [DisplayShaders.AlphaMask.Name] = For(DisplayShaders.AlphaMask, AlphaMaskFragment),
+        [DisplayShaders.PaintCover.Name] = For(DisplayShaders.PaintCover, PaintCoverFragment),
     };
 
     public static GpuShaderSource? Find(string shaderName) => Programs.GetValueOrDefault(shaderName);
+
+    // A second texture laid over the main one by its own alpha; the overlay and the paint cover differ only in its slot's name.
+    private static string LaidOverFragment(string slot) => $$"""
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D {{slot}};
+        uniform vec4 _Color;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord);
+            vec4 over = texture({{slot}}, fragTexCoord);
+            vec4 mixed = vec4(mix(base.rgb, over.rgb, over.a), base.a + (over.a * (1.0 - base.a)));
+            finalColor = mixed * _Color * fragColor;
+        }
+        """;
 
     // The main texture is texture0; the other slots become samplers.
     private static GpuShaderSource For(DisplayShader shader, string fragment) =>

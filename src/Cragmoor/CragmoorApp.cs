@@ -65,7 +65,16 @@ public static class CragmoorApp
             }
             else
             {
-                new SceneObject("Robot").AddComponent(robotType);
+                var robotPlayer = (GameRobot)new SceneObject("Robot").AddComponent(robotType);
+                player.OnStop(() =>
+                {
+                    // A game without a goal ends when its robot leaves it, having played everything.
+                    if (robotPlayer.HasPlayedEverything)
+                    {
+                        Log.Info($"content {contentId} played by its robot, which then left");
+                        onComplete?.Invoke();
+                    }
+                });
             }
         }
 

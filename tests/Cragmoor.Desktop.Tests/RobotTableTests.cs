@@ -4,7 +4,7 @@ using Cragmoor.Platform.Device;
 
 namespace Cragmoor.Desktop.Tests;
 
-/// <summary>Every game this build registers is played to its end by its robot on every device profile, headless, with no error logged.</summary>
+/// <summary>Every game this build registers is played to its end (or, without a goal, through everything its robot tries) by its robot on every device profile, headless, with no error logged.</summary>
 [Collection(HeadlessCollection.Name)]
 public sealed class RobotTableTests : IDisposable
 {
@@ -28,7 +28,9 @@ public sealed class RobotTableTests : IDisposable
             {
                 var code = run.WaitForExit(TimeSpan.FromMinutes(5));
                 Assert.True(code == 0, $"{contentId} on {profile} ended with {code}:\n{run.Output}");
-                Assert.Contains(run.Lines, l => l.Contains($"content {contentId} complete", StringComparison.Ordinal));
+                // A game with a goal completes; one without ends when its robot has played everything and left.
+                Assert.Contains(run.Lines, l => l.Contains($"content {contentId} complete", StringComparison.Ordinal)
+                    || l.Contains($"content {contentId} played by its robot", StringComparison.Ordinal));
                 var errors = run.Lines.Where(l => l.Contains(" ERROR ", StringComparison.Ordinal)).ToList();
                 Assert.True(errors.Count == 0, $"{contentId} on {profile} logged errors:\n{string.Join('\n', errors)}");
             }

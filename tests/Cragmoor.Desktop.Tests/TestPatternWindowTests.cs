@@ -106,6 +106,34 @@ public sealed class TestPatternWindowTests(XDisplay display) : IDisposable
     }
 
     [Fact]
+    public void APaintedQuadUnderItsLineCoverDrawsOnTheGpuWhatTheCpuDrawsStampsLandingLateIncluded()
+    {
+        var shot = Take("--window", "1280x720");
+        var expected = TestPatternPainting.Expected();
+
+        var corner = TestPatternPainting.Center - (TestPatternPainting.Size / 2f);
+        var worst = 0f;
+        // Texel centres clear of the cover's hard lines, where half a pixel of rounding would be a full step.
+        foreach (var ty in (int[])[10, 18, 27, 36, 44])
+        {
+            foreach (var tx in (int[])[10, 20, 30, 38, 58, 66, 76, 86])
+            {
+                var uv = new Vector2((tx + 0.5f) / expected.Width, (ty + 0.5f) / expected.Height);
+                var want = expected.GetPixel(tx, ty);
+                var got = shot.At(corner + (uv * TestPatternPainting.Size));
+                worst = MathF.Max(worst, MathF.Max(MathF.Abs(want.R - got.R), MathF.Max(MathF.Abs(want.G - got.G), MathF.Abs(want.B - got.B))));
+            }
+        }
+
+        // The soft tip's rim and texel rounding: a few levels of 255.
+        Assert.True(worst < 0.06f, $"the GPU and CPU paintings differ by up to {worst * 255:0} of 255");
+
+        // The late stamp went up as a changed rectangle after the texture was first uploaded whole.
+        var late = shot.At(corner + (TestPatternPainting.LateSpot * TestPatternPainting.Size));
+        Assert.True(Screenshot.Near(late, TestPatternPainting.LateColor, 0.08f), $"the late stamp is not on screen: {late}");
+    }
+
+    [Fact]
     public void ThePhoneProfileKeepsItsShapeAndShowsItsCutOut()
     {
         var shot = Take("--window", "1280x720", "--device-profile", "phone");

@@ -10,6 +10,10 @@ namespace Cragmoor.Platform.Desktop.Services;
 /// </summary>
 public sealed class DesktopGallery : IGallery
 {
+    // Saves run off the frame loop: finding a free name and writing to it must not interleave, or two
+    // pictures saved within the same second would both take the first free name and one would be lost.
+    private static readonly Lock NameGate = new();
+
     public DesktopGallery(string? picturesFolder = null)
     {
         Root = picturesFolder ?? PicturesFolder.Resolve();
@@ -30,8 +34,13 @@ public sealed class DesktopGallery : IGallery
         try
         {
             Directory.CreateDirectory(folder);
-            var path = FreePath(folder, name);
-            AtomicFile.WriteAllBytes(path, jpeg);
+            string path;
+            lock (NameGate)
+            {
+                path = FreePath(folder, name);
+                AtomicFile.WriteAllBytes(path, jpeg);
+            }
+
             Log.Info($"gallery: saved {path}");
             return path;
         }

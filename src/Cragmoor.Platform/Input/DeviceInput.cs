@@ -18,6 +18,9 @@ public static class DeviceInput
 
     public static Vector2 MousePosition => State.MousePosition;
 
+    /// <summary>How far the mouse wheel turned this frame (notches; y up is away from the user).</summary>
+    public static Vector2 ScrollDelta => State.ScrollDelta;
+
     public static bool GetMouseButton(int button) => State.GetMouseButton(button);
 
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);

@@ -5,7 +5,8 @@ namespace Cragmoor.Core;
 
 /// <summary>
 /// The touch input the games read: the device's touches, or on a device without a touch screen a
-/// single touch made from the mouse. Mouse buttons and named buttons pass straight through.
+/// touch made from the mouse, followed by any finger the host adds (the mirrored second finger a
+/// desktop user holds Ctrl for). Mouse buttons and named buttons pass straight through.
 /// </summary>
 public static class Input
 {
@@ -13,14 +14,41 @@ public static class Input
 
     public static SimulateTouchWithMouse simulateTouchWithMouse => Simulated.Value;
 
-    public static int touchCount => DeviceInput.TouchSupported ? DeviceInput.TouchCount : Simulated.Value.Current is null ? 0 : 1;
+    public static int touchCount => DeviceInput.TouchSupported ? DeviceInput.TouchCount : MouseTouches + DeviceInput.TouchCount;
 
-    public static Touch GetTouch(int index) =>
-        DeviceInput.TouchSupported ? DeviceInput.GetTouch(index) : Simulated.Value.Current ?? default;
+    public static Touch GetTouch(int index)
+    {
+        if (DeviceInput.TouchSupported)
+        {
+            return DeviceInput.GetTouch(index);
+        }
 
-    public static Touch[] touches => DeviceInput.TouchSupported
-        ? [.. DeviceInput.Touches]
-        : Simulated.Value.Current is { } fake ? [fake] : [];
+        // The mouse's touch answers every index no added finger takes, as the only touch always did.
+        var mouse = Simulated.Value.Current;
+        var finger = index - (mouse is null ? 0 : 1);
+        if (finger >= 0 && finger < DeviceInput.TouchCount)
+        {
+            return DeviceInput.GetTouch(finger);
+        }
+
+        return mouse ?? default;
+    }
+
+    public static Touch[] touches
+    {
+        get
+        {
+            var all = new Touch[touchCount];
+            for (var i = 0; i < all.Length; i++)
+            {
+                all[i] = GetTouch(i);
+            }
+
+            return all;
+        }
+    }
+
+    private static int MouseTouches => Simulated.Value.Current is null ? 0 : 1;
 
     public static bool GetMouseButton(int button) => DeviceInput.GetMouseButton(button);
 

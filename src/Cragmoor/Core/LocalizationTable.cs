@@ -34,6 +34,13 @@ public static class LocalizationTable
         return term;
     }
 
+    /// <summary>
+    /// The app's name as the device shows it: in the system's language even when the app's texts
+    /// follow another one (a toast's sender, the gallery's album).
+    /// </summary>
+    public static string AppNameInSystemLanguage() =>
+        Lookup(DeviceInfo.Current.Language, "App_Name") ?? GetText("App_Name");
+
     private static string? Lookup(SystemLanguage language, string term)
     {
         var table = Resources.Load<Dictionary<string, string>>(Folder + "/" + LanguageCode.GetCode(language));

@@ -38,7 +38,9 @@ public sealed class SimulateTouchWithMouse
         TouchPhase phase;
         if (DeviceInput.GetMouseButtonDown(0))
         {
+            // A touch starts where it lands: the pointer's travel while the button was up is no movement of it.
             phase = TouchPhase.Began;
+            delta = Vector2.Zero;
         }
         else if (DeviceInput.GetMouseButton(0))
         {

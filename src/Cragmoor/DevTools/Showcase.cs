@@ -1,6 +1,7 @@
 using System.Collections;
 using Cragmoor.Core;
 using Cragmoor.Games;
+using Cragmoor.Games.Coloring;
 using Cragmoor.Platform.Ui;
 using Cragmoor.Shell;
 
@@ -13,7 +14,8 @@ namespace Cragmoor.DevTools;
 /// </summary>
 public sealed class Showcase : Component
 {
-    public static readonly string[] Names = ["category-0", "category-1", "category-2", "category-3", "category-4", "downloading", "ending"];
+    public static readonly string[] Names =
+        ["category-0", "category-1", "category-2", "category-3", "category-4", "downloading", "ending", "coloring-1", "coloring-2", "coloring-3", "coloring-folded", "coloring-zoomed"];
 
     private readonly RobotHand hand = new();
     private string state = string.Empty;
@@ -66,6 +68,17 @@ public sealed class Showcase : Component
 
                 // The finished picture is the game's own business; the ending is what is shown here.
                 GamePlayer.current?.Complete();
+                break;
+            case "coloring-1" or "coloring-2" or "coloring-3" or "coloring-folded" or "coloring-zoomed":
+                var page = state[^1] is >= '1' and <= '3' ? state[^1] - '0' : state == "coloring-zoomed" ? 2 : 1;
+                yield return TapMenuAndTile(catalogue, 1, 2000 + page);
+                GameColoring? game;
+                while ((game = SceneObject.FindFirst<GameColoring>()) is null)
+                {
+                    yield return null;
+                }
+
+                yield return ColoringShowcase.Play(game, hand, folded: state == "coloring-folded", zoomed: state == "coloring-zoomed");
                 break;
         }
     }

@@ -108,7 +108,7 @@ public sealed class PushAgreeDialog : Component
 
     private void Answer(bool agreed, Action? completion)
     {
-        QFNativePopupController.ShowToast(ToastText(agreed, LocalClock.Now, AppNameInSystemLanguage()), true);
+        QFNativePopupController.ShowToast(ToastText(agreed, LocalClock.Now, LocalizationTable.AppNameInSystemLanguage()), true);
         Preferences.SetInt(PushAgreeKey, agreed ? 1 : 0);
         Preferences.Save();
         InitPush(agreed);
@@ -148,12 +148,5 @@ public sealed class PushAgreeDialog : Component
             Log.Warning("ShowPushAgreeDialog: no device country: " + e.Message);
             return string.Empty;
         }
-    }
-
-    // The toast names the app as the device shows it, even when the app's texts follow another language.
-    private static string AppNameInSystemLanguage()
-    {
-        var table = Resources.Load<Dictionary<string, string>>(LocalizationTable.Folder + "/" + LanguageCode.GetCode(DeviceInfo.Current.Language));
-        return table is not null && table.TryGetValue("App_Name", out var name) ? name : LocalizationTable.GetText("App_Name");
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Xml.Linq;
+using Cragmoor.Games.Coloring;
 using Cragmoor.Games.Puzzle;
 using Cragmoor.Platform.Hosting;
 using Cragmoor.Shell;
@@ -92,6 +93,24 @@ public sealed class ThumbnailTruthTests
         var picture = XDocument.Load(Path.Combine(AssetFolder, level.PicturePath + ".svg"));
         Assert.Equal(expected.Dinosaurs.Order(StringComparer.Ordinal), Dinosaurs.Find(picture).Select(figure => figure.Kind).Distinct().Order(StringComparer.Ordinal));
         AssertTileDraws(contentId, picture, expected.Picture!);
+    }
+
+    [Theory]
+    [MemberData(nameof(ContentIds))]
+    public void AColouringTileShowsThePageItsTemplateOpensWithItsStarOnIt(int contentId)
+    {
+        var expected = Table[contentId];
+        var page = ColoringTemplates.Pages.SingleOrDefault(page => page.ContentId == contentId);
+        if (page is null)
+        {
+            Assert.Null(expected.Page);
+            return;
+        }
+
+        Assert.Equal(expected.Page, page.PageName);
+        var lines = XDocument.Load(Path.Combine(AssetFolder, page.LinedPath + ".svg"));
+        Assert.Equal([expected.Star!], Dinosaurs.Find(lines).Select(figure => figure.Kind).Distinct());
+        AssertTileDraws(contentId, lines, page.PageName);
     }
 
     /// <summary>The tile nests the whole picture: every path of it is on the tile, unchanged.</summary>

@@ -2,6 +2,7 @@
 
 from puzzle.common import H as PICTURE_H
 from puzzle.common import W as PICTURE_W
+from coloring import pages
 from puzzle.pictures import DRAWINGS
 
 from . import icons
@@ -10,7 +11,7 @@ from . import scenery as s
 from . import cards
 from . import thumb_props as prop
 from .category import PUZZLE_PIECE, crayon_body
-from .dino_inline import colouring_page, place, silhouette
+from .dino_inline import place, silhouette
 from .loading import whole_egg
 from .svg import circle, filled, g, highlight, line_style, num, path, rect
 from .thumb_base import H, W, across, card, clipped, ground, nested
@@ -22,26 +23,25 @@ MOVE_BG = p.tint(p.LEAF_GREEN, 0.55)
 BOARD_LEFT, BOARD_RIGHT = 20, 280
 
 
-def doodle(colour):
-    """A child's crayon sun in the corner of the page."""
-    rays = " ".join(f"M {70 + 22 * dx} {52 + 22 * dy} L {70 + 32 * dx} {52 + 32 * dy}"
-                    for dx, dy in ((1, 0), (0.7, 0.7), (0, 1), (-0.7, 0.7), (-1, 0), (-0.7, -0.7), (0, -1),
-                                   (0.7, -0.7)))
-    return g(path("M 84 52 C 84 36 56 36 56 52 C 56 66 82 68 84 54 C 85 46 78 42 72 42",
-                  **line_style(colour, 6)),
-             path(rays, **line_style(colour, 5)))
-
-
 def colouring(colour):
+    """The content's own page on a sheet, its left part already coloured in, with two crayons beside it."""
     def draw(shelf, entry):
-        sheet = g(rect(36, 18, 190, 170, 14, **filled(p.WHITE)),
-                  rect(36, 170, 190, 18, 9, fill=p.shade(p.WHITE, 0.08)),
-                  rect(36, 18, 190, 170, 14, fill="none", stroke=p.OUTLINE, stroke_width=p.OUTLINE_WIDTH))
+        name = entry["page"]
+        coloured = pages.coloured(shelf, name)
+        x, y, w = 20, 34, 232
+        scale = w / pages.W
+        h = pages.H * scale
+        sheet = rect(x, y, w, h, 10)
+        done = f"M {x} {y} H {num(x + w * 0.55)} L {num(x + w * 0.4)} {num(y + h)} H {x} Z"
+        page = clipped(f"sheet_{name}", sheet,
+                       rect(x, y, w, h, 10, fill=p.WHITE),
+                       nested(pages.elements(pages.lined(coloured)), x, y, scale),
+                       clipped(f"done_{name}", path(done), nested(pages.elements(coloured), x, y, scale)))
         other = p.BERRY if colour != p.BERRY else p.OCEAN
-        return card(DRAW_BG, sheet, doodle(colour),
-                    place(shelf.get(entry["star"]), 136, 178, 150, 124, paint=colouring_page),
-                    g(icons.place(crayon_body, 254, 92, 100, colour=colour), transform="rotate(-70 254 92)"),
-                    g(icons.place(crayon_body, 262, 158, 90, colour=other), transform="rotate(-110 262 158)"))
+        return card(DRAW_BG, rect(x + 4, y + 8, w, h, 10, fill=p.shade(DRAW_BG, 0.12)), page,
+                    rect(x, y, w, h, 10, fill="none", stroke=p.OUTLINE, stroke_width=p.OUTLINE_WIDTH),
+                    g(icons.place(crayon_body, 262, 104, 96, colour=colour), transform="rotate(-70 262 104)"),
+                    g(icons.place(crayon_body, 270, 168, 86, colour=other), transform="rotate(-110 270 168)"))
     return draw
 
 

@@ -5,10 +5,14 @@ namespace Cragmoor.Platform.Graphics;
 /// <summary>What each display shader computes for one pixel; the window's GPU programs compute the same.</summary>
 internal static class DisplayShaderMeanings
 {
-    public static Color Overlay(in CpuPixel pixel, Material material)
+    public static Color Overlay(in CpuPixel pixel, Material material) => LaidOver(pixel, material, "_OverlayTex");
+
+    public static Color PaintCover(in CpuPixel pixel, Material material) => LaidOver(pixel, material, "_CoverTex");
+
+    private static Color LaidOver(in CpuPixel pixel, Material material, string slot)
     {
         var basis = pixel.Source;
-        var over = DisplayShaders.Sample(material, "_OverlayTex", pixel.Uv);
+        var over = DisplayShaders.Sample(material, slot, pixel.Uv);
         var a = over.A;
         var mixed = new Color(
             basis.R + ((over.R - basis.R) * a),

@@ -11,7 +11,10 @@ public static class DisplayShaders
     /// <summary>The main picture shown only where the mask is opaque (dirt left on a tooth, earth left on a bone), then tinted by "_Color".</summary>
     public static DisplayShader AlphaMask { get; } = new("cragmoor/alpha-mask", ["_MainTex", "_MaskTex"], [], ["_Color"], DisplayShaderMeanings.AlphaMask);
 
-    public static IReadOnlyList<DisplayShader> All { get; } = [Overlay, AlphaMask];
+    /// <summary>A painting with its line drawing on top: the paint as "_MainTex", the drawing laid over it by its alpha as "_CoverTex", tinted by "_Color".</summary>
+    public static DisplayShader PaintCover { get; } = new("cragmoor/paint-cover", ["_MainTex", "_CoverTex"], [], ["_Color"], DisplayShaderMeanings.PaintCover);
+
+    public static IReadOnlyList<DisplayShader> All { get; } = [Overlay, AlphaMask, PaintCover];
 
     public static DisplayShader? Find(string name) => All.FirstOrDefault(shader => shader.Name == name);
 

@@ -6,4 +6,9 @@ namespace Cragmoor.Games.Kit;
 /// </summary>
 public abstract class GameRobot : Component
 {
+    /// <summary>
+    /// Set by a robot of a game without a goal once it has tried everything it means to and is
+    /// about to leave: the game's stop then counts as the end of its play, not as giving up.
+    /// </summary>
+    public bool HasPlayedEverything { get; protected set; }
 }

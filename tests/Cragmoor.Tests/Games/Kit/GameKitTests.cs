@@ -23,7 +23,7 @@ public sealed class GameKitTests
         Assert.Contains(GameModules.All, m => m is PuzzleModule);
         Assert.Equal(typeof(ToyRobot), GameModules.RobotFor(ToyModule.ContentId));
         Assert.Equal(typeof(PuzzleRobot), GameModules.RobotFor(3002));
-        Assert.Null(GameModules.RobotFor(2001));
+        Assert.Null(GameModules.RobotFor(1101));
         Assert.Equal(GameModules.ContentIds.Order(), GameModules.ContentIds);
         Assert.Contains(ToyModule.ContentId, GameModules.ContentIds);
     }

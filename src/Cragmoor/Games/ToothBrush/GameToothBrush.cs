@@ -1,0 +1,103 @@
+using Cragmoor.Core;
+using Cragmoor.Games.Brushing;
+using Cragmoor.Games.Kit;
+using Cragmoor.Platform.Graphics;
+using Cragmoor.Platform.Graphics.Painting;
+using Cragmoor.Platform.Mathematics;
+using Cragmoor.Platform.Physics;
+
+namespace Cragmoor.Games.ToothBrush;
+
+/// <summary>
+/// The tooth-brushing game: a dinosaur shows dirty teeth with food stuck in them and breathes out
+/// a puff of bad breath; the child scrubs the dirt layer away with a brush that erases by alpha,
+/// knocking the food off in the stroke's direction. Once the dirt's measured alpha has fallen to
+/// <see cref="targetAlphaValue"/> of its start the teeth are clean and a sparkle ends the game.
+/// </summary>
+public sealed partial class GameToothBrush : SequencedGame
+{
+    public const float brush_idle_animation_scale = 1.2f;
+    public const float brush_Idle_time = 1.0f;
+    public const float brush_rotation = 10.0f;
+    public const float brush_animation_time = 0.3f;
+    public const int particle_frame_interval = 10;
+
+    public Texture2D? brushTexture;
+    public float brushAlpha = 1f;
+    public float brushScale = 0.05f;
+    public float targetAlphaValue = 0.05f;
+    public int alphaCheckFrameInterval = 30;
+    public MeshRenderer? toothQuad;
+    public SpriteRenderer? eye;
+    public Sprite? eyeDirty;
+    public Sprite? eyeClean;
+    public Transform? foodParent;
+    public SceneObject? charactor;
+    public TouchReciever? touchArea;
+    public SceneObject? brushParent;
+    public SpriteRenderer? gasSprite;
+    public SpriteRenderer? cleanSprite;
+    public ParticleSystem? brushEffect;
+    public ParticleSystem? bubbleEffect;
+    public SoundBank sounds = new();
+
+    public Brush? brush;
+    public List<Collider2D> foods = [];
+    public AudioSourceData? bgmData;
+    public SceneObject? brushObject;
+    public AudioSourceData? digSoundData;
+    public bool firstTouched;
+    public int particleFrameInterval;
+    public int frameCount;
+    public RenderTexture? alphaCheckRenderTexture;
+    public float originalAlpha;
+    public bool isClear;
+
+    private readonly BrushRub rub = new();
+
+    /// <summary>The last measured share of the starting dirt still on the teeth (1 before the first measurement).</summary>
+    public float LastRatio { get; private set; } = 1f;
+
+    /// <summary>How many times the teeth were found clean (at most once a game).</summary>
+    public int ClearCount { get; private set; }
+
+    public override void OnLoad()
+    {
+        if (toothQuad?.Material is { } shared)
+        {
+            // The template's material is shared by every play of it; this play paints and fades its own.
+            toothQuad.Material = new Material(shared);
+            toothQuad.Material.SetFloat("_DebugMode", 0f);
+            toothQuad.Material.SetFloat("_Alpha", 1f);
+            foreach (var canvas in toothQuad.Owner.GetComponents<InkCanvas>())
+            {
+                canvas.Initalize();
+            }
+
+            toothQuad.Owner.GetComponent<BrushedMaterialView>()?.Show();
+        }
+
+        brush = new Brush(brushTexture, brushScale, new Color(1f, 1f, 1f, brushAlpha), ColorBlendType.EraseByAlpha);
+        foods = foodParent is null ? [] : [.. foodParent.Owner.GetComponentsInChildren<Collider2D>()];
+        if (gasSprite is not null)
+        {
+            gasSprite.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        }
+
+        if (cleanSprite is not null)
+        {
+            cleanSprite.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        }
+
+        if (eye is not null)
+        {
+            eye.Sprite = eyeDirty;
+        }
+    }
+
+    protected override void OnStopped()
+    {
+        digSoundData?.Stop();
+        digSoundData = null;
+    }
+}

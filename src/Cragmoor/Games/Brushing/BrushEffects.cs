@@ -24,28 +24,12 @@ public static class BrushEffects
 
     private static ParticleSystem Burst(SceneObject parent, string name, int count, float speed, FloatRange size, float lifetime, float gravity, Color from, Color to)
     {
-        var obj = new SceneObject(name, parent);
-        obj.SetActive(false);
-        var effect = obj.AddComponent<ParticleSystem>();
-        effect.Main.Looping = false;
-        effect.Main.Duration = 0.2f;
-        effect.Main.PlayOnAwake = false;
-        effect.Main.StartLifetime = new FloatRange(lifetime * 0.6f, lifetime);
-        effect.Main.StartSpeed = new FloatRange(speed * 0.4f, speed);
+        var effect = GameEffects.Burst(parent, name, count, speed, size.Max, lifetime, from, to);
         effect.Main.StartSize = size;
-        effect.Main.StartColor = new ColorRange(from, to);
+        effect.Main.StartSpeed = new FloatRange(speed * 0.4f, speed);
         effect.Main.GravityModifier = gravity;
-        effect.Main.SimulationSpace = ParticleSimulationSpace.World;
-        effect.Emission.RateOverTime = 0f;
-        effect.Emission.Bursts = [new ParticleBurst(0f, count)];
-        effect.Shape.Kind = ParticleShapeKind.Circle;
         effect.Shape.Radius = 0.3f;
-        effect.ColorOverLifetime.Enabled = true;
-        effect.ColorOverLifetime.Gradient = ColorGradient.Between(Color.White, Color.White.WithAlpha(0f));
         effect.Texture = Bubble();
-        effect.SortingOrder = 100;
-        effect.DrawAboveCanvases = true;
-        obj.Transform.LocalScale = Vector3.One;
         return effect;
     }
 

@@ -54,6 +54,16 @@ public static class WorldPieces
         return obj.AddComponent<TouchReciever>();
     }
 
+    /// <summary>The object that follows the finger, resting at a point with the brush picture as its first child.</summary>
+    public static SceneObject BrushHolder(SceneObject parent, string picturePath, Vector2 rest, float scale)
+    {
+        var holder = new SceneObject("BrushParent", parent);
+        holder.Transform.LocalPosition = new Vector3(rest, 0f);
+        holder.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        Picture(holder, "Brush", picturePath, Vector2.Zero, 200);
+        return holder;
+    }
+
     /// <summary>White where the picture has any colour, clear elsewhere: the brush wipes this away.</summary>
     private static RenderTexture MaskOf(Texture2D picture, string name)
     {

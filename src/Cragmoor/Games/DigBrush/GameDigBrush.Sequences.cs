@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Cragmoor.Core;
 using Cragmoor.Platform.Graphics;
-using Cragmoor.Platform.Graphics.Painting;
 using Cragmoor.Platform.Hosting;
 using Cragmoor.Platform.Tweening;
 using Cragmoor.Shell;
@@ -21,40 +20,14 @@ public sealed partial class GameDigBrush
     protected override IEnumerator OnGamePlay()
     {
         yield return null;
-        isClear = false;
-        frameCount = 0;
-        firstTouched = false;
-        alphaCheckRenderTexture = digQuad?.Material?.GetTexture("_AlphaCheck") as RenderTexture;
-        originalAlpha = alphaCheckRenderTexture is null ? 0f : TexturePixelData.GetAverageAlpha(alphaCheckRenderTexture);
-
-        brushObject = brushParent?.Transform.ChildCount > 0 ? brushParent.Transform.GetChild(0).Owner : null;
-        if (brushObject is not null)
-        {
-            Tweens.Scale(brushObject, brush_idle_animation_scale, brush_Idle_time).SetEase(Ease.InQuad).SetLoopPingPong();
-        }
-
-        particleFrameInterval = 0;
-        digSoundData = null;
+        session.Start(digQuad?.Material, brushParent);
         touchArea?.SetOnTouchBegin(OnBrushBegin).SetOnTouchDrag(OnBrushDrag).SetOnTouchEnd(OnBrushEnd);
-
-        while (!isClear)
+        while (!session.isClear)
         {
             yield return null;
         }
 
-        digSoundData?.Stop();
-        digSoundData = null;
-        if (touchArea is not null)
-        {
-            touchArea.isActive = false;
-        }
-
-        if (brushObject is not null)
-        {
-            Tweens.Cancel(brushObject);
-            Tweens.Alpha(brushObject, 0f, 0.5f);
-        }
-
+        session.Finish(touchArea);
         if (clearEffect is not null)
         {
             ParticleSystemPlayer.current.Play(clearEffect).SetViewportPosition(new Vector3(0.5f, 0.5f, 0f));

@@ -1,56 +1,25 @@
-using System.Globalization;
 using System.Numerics;
 using Cragmoor.Core;
 using Cragmoor.Games.Brushing;
-using Cragmoor.Games.Kit;
-using Cragmoor.Platform.Graphics.Painting;
-using Cragmoor.Platform.Tweening;
 using Touch = Cragmoor.Platform.Input.Touch;
 
 namespace Cragmoor.Games.DigBrush;
 
 public sealed partial class GameDigBrush
 {
-    private void OnBrushBegin(Touch touch)
-    {
-        firstTouched = true;
-        if (brushObject is not null)
-        {
-            Tweens.Cancel(brushObject);
-            brushObject.Transform.LocalScale = Vector3.One;
-            brushObject.Transform.LocalEulerAngles = new Vector3(0f, 0f, -brush_rotation);
-        }
-
-        digSoundData?.Stop();
-        digSoundData = sounds.PlayLoop("dig");
-        if (brushObject is not null)
-        {
-            Tweens.RotateZ(brushObject, brush_rotation, brush_animation_time / 2f).SetEase(Ease.InOutQuad).SetLoopPingPong();
-        }
-    }
+    private void OnBrushBegin(Touch touch) => session.Begin(sounds, "dig");
 
     private void OnBrushDrag(Touch touch)
     {
-        if (!firstTouched)
+        if (!session.firstTouched)
         {
             return;
         }
 
-        if (brushParent is not null)
+        BrushingSession.Follow(brushParent, touch);
+        if (session.TakeEffectTurn() && brushDustEffect is not null)
         {
-            brushParent.Transform.Position = GameSpace.WorldOfScreen(touch.Position);
-        }
-
-        var p = particleFrameInterval;
-        particleFrameInterval++;
-        if (p > particle_frame_interval)
-        {
-            if (brushDustEffect is not null)
-            {
-                ParticleSystemPlayer.current.Play(brushDustEffect).SetScreenPosition(new Vector3(touch.Position, 0f));
-            }
-
-            particleFrameInterval = 0;
+            ParticleSystemPlayer.current.Play(brushDustEffect).SetScreenPosition(new Vector3(touch.Position, 0f));
         }
 
         if (brush is not null && BrushRub.RayThrough(touch.Position) is { } ray)
@@ -58,47 +27,14 @@ public sealed partial class GameDigBrush
             rub.Paint(brush, ray);
         }
 
-        frameCount++;
-        if (frameCount > alphaCheckFrameInterval)
-        {
-            frameCount = 0;
-            Measure();
-        }
+        session.CountAndMeasure(alphaCheckFrameInterval, targetAlphaValue);
     }
 
     private void OnBrushEnd(Touch touch)
     {
-        if (!firstTouched)
+        if (session.firstTouched)
         {
-            return;
-        }
-
-        if (brushObject is not null)
-        {
-            Tweens.Cancel(brushObject);
-            brushObject.Transform.LocalScale = Vector3.One;
-            brushObject.Transform.LocalEulerAngles = Vector3.Zero;
-        }
-
-        digSoundData?.Stop();
-        digSoundData = null;
-    }
-
-    private void Measure()
-    {
-        if (alphaCheckRenderTexture is null)
-        {
-            return;
-        }
-
-        // A dig with no earth at the start is complete at once rather than dividing by nothing.
-        var ratio = originalAlpha > 0f ? TexturePixelData.GetAverageAlpha(alphaCheckRenderTexture) / originalAlpha : 0f;
-        LastRatio = ratio;
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"alpha ratio {ratio:0.####}"));
-        if (ratio <= targetAlphaValue && !isClear)
-        {
-            isClear = true;
-            ClearCount++;
+            session.End();
         }
     }
 }

@@ -43,22 +43,11 @@ public sealed partial class GameDigBrush : SequencedGame
     public Brush? brush;
     public Animator? animator;
     public AudioSourceData? bgmData;
-    public SceneObject? brushObject;
-    public AudioSourceData? digSoundData;
-    public bool firstTouched;
-    public int particleFrameInterval;
-    public int frameCount;
-    public RenderTexture? alphaCheckRenderTexture;
-    public float originalAlpha;
-    public bool isClear;
+
+    /// <summary>The brush, its sound and the counters while the child brushes.</summary>
+    public BrushingSession session = new(new BrushMotion(brush_idle_animation_scale, brush_Idle_time, brush_rotation, brush_animation_time, particle_frame_interval));
 
     private readonly BrushRub rub = new();
-
-    /// <summary>The last measured share of the starting earth still on the bones (1 before the first measurement).</summary>
-    public float LastRatio { get; private set; } = 1f;
-
-    /// <summary>How many times the dig was found complete (at most once a game).</summary>
-    public int ClearCount { get; private set; }
 
     /// <summary>The name voice the ending played, once it has.</summary>
     public AudioSourceData? NameVoice { get; private set; }
@@ -97,9 +86,5 @@ public sealed partial class GameDigBrush : SequencedGame
         brush = new Brush(brushTexture, brushScale, new Color(1f, 1f, 1f, brushAlpha), ColorBlendType.EraseByAlpha);
     }
 
-    protected override void OnStopped()
-    {
-        digSoundData?.Stop();
-        digSoundData = null;
-    }
+    protected override void OnStopped() => session.Stop();
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Cragmoor.Core;
-using Cragmoor.Platform.Graphics.Painting;
 using Cragmoor.Platform.Hosting;
 using Cragmoor.Platform.Tweening;
 
@@ -41,39 +40,14 @@ public sealed partial class GameToothBrush
         }
 
         yield return null;
-        isClear = false;
-        frameCount = 0;
-        firstTouched = false;
-        alphaCheckRenderTexture = toothQuad?.Material?.GetTexture("_AlphaCheck") as Platform.Graphics.RenderTexture;
-        originalAlpha = alphaCheckRenderTexture is null ? 0f : TexturePixelData.GetAverageAlpha(alphaCheckRenderTexture);
-
-        brushObject = brushParent?.Transform.ChildCount > 0 ? brushParent.Transform.GetChild(0).Owner : null;
-        if (brushObject is not null)
-        {
-            Tweens.Scale(brushObject, brush_idle_animation_scale, brush_Idle_time).SetEase(Ease.InQuad).SetLoopPingPong();
-        }
-
-        particleFrameInterval = 0;
-        digSoundData = null;
+        session.Start(toothQuad?.Material, brushParent);
         touchArea?.SetOnTouchBegin(OnBrushBegin).SetOnTouchDrag(OnBrushDrag).SetOnTouchEnd(OnBrushEnd);
-
-        while (!isClear)
+        while (!session.isClear)
         {
             yield return null;
         }
 
-        digSoundData?.Stop();
-        digSoundData = null;
-        if (touchArea is not null)
-        {
-            touchArea.isActive = false;
-        }
-
-        if (brushObject is not null)
-        {
-            Tweens.Cancel(brushObject);
-            Tweens.Alpha(brushObject, 0f, 0.5f);
-        }
+        session.Finish(touchArea);
     }
 
     protected override IEnumerator OnGameEnding()

@@ -1,10 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Cragmoor.Core;
 using Cragmoor.Games.Brushing;
-using Cragmoor.Games.Kit;
 using Cragmoor.Platform.Graphics;
-using Cragmoor.Platform.Graphics.Painting;
 using Cragmoor.Platform.Tweening;
 using Touch = Cragmoor.Platform.Input.Touch;
 
@@ -15,40 +12,17 @@ public sealed partial class GameToothBrush
     /// <summary>How far a knocked food bit flies, in world units along the stroke.</summary>
     public const float FoodFlight = 15f;
 
-    private void OnBrushBegin(Touch touch)
-    {
-        if (brushObject is not null)
-        {
-            Tweens.Cancel(brushObject);
-            brushObject.Transform.LocalScale = Vector3.One;
-            brushObject.Transform.LocalEulerAngles = new Vector3(0f, 0f, -brush_rotation);
-        }
-
-        digSoundData?.Stop();
-        digSoundData = sounds.PlayLoop("brush");
-        if (brushObject is not null)
-        {
-            Tweens.RotateZ(brushObject, brush_rotation, brush_animation_time / 2f).SetEase(Ease.InOutQuad).SetLoopPingPong();
-        }
-
-        firstTouched = true;
-    }
+    private void OnBrushBegin(Touch touch) => session.Begin(sounds, "brush");
 
     private void OnBrushDrag(Touch touch)
     {
-        if (!firstTouched)
+        if (!session.firstTouched)
         {
             return;
         }
 
-        if (brushParent is not null)
-        {
-            brushParent.Transform.Position = GameSpace.WorldOfScreen(touch.Position);
-        }
-
-        var p = particleFrameInterval;
-        particleFrameInterval++;
-        if (p > particle_frame_interval)
+        BrushingSession.Follow(brushParent, touch);
+        if (session.TakeEffectTurn())
         {
             var at = new Vector3(touch.Position, 0f);
             if (brushEffect is not null)
@@ -60,45 +34,27 @@ public sealed partial class GameToothBrush
             {
                 ParticleSystemPlayer.current.Play(bubbleEffect).SetScreenPosition(at);
             }
-
-            particleFrameInterval = 0;
         }
 
-        if (BrushRub.RayThrough(touch.Position) is not { } ray)
+        if (BrushRub.RayThrough(touch.Position) is { } ray)
         {
-            return;
+            if (brush is not null)
+            {
+                rub.Paint(brush, ray);
+            }
+
+            KnockFood(ray, touch.DeltaPosition);
         }
 
-        if (brush is not null)
-        {
-            rub.Paint(brush, ray);
-        }
-
-        KnockFood(ray, touch.DeltaPosition);
-        frameCount++;
-        if (frameCount > alphaCheckFrameInterval)
-        {
-            frameCount = 0;
-            Measure();
-        }
+        session.CountAndMeasure(alphaCheckFrameInterval, targetAlphaValue);
     }
 
     private void OnBrushEnd(Touch touch)
     {
-        if (!firstTouched)
+        if (session.firstTouched)
         {
-            return;
+            session.End();
         }
-
-        if (brushObject is not null)
-        {
-            Tweens.Cancel(brushObject);
-            brushObject.Transform.LocalScale = Vector3.One;
-            brushObject.Transform.LocalEulerAngles = Vector3.Zero;
-        }
-
-        digSoundData?.Stop();
-        digSoundData = null;
     }
 
     private void KnockFood(Platform.Physics.Ray ray, Vector2 movement)
@@ -121,24 +77,6 @@ public sealed partial class GameToothBrush
             Tweens.Move(food, new Vector3(FoodFlight * direction.X, FoodFlight * direction.Y, food.Transform.Position.Z), 0.5f).SetEase(Ease.OutSine);
             Tweens.Alpha(food, 0f, 1f);
             sounds.Play("food");
-        }
-    }
-
-    private void Measure()
-    {
-        if (alphaCheckRenderTexture is null)
-        {
-            return;
-        }
-
-        // Teeth that had no dirt at the start are clean at once rather than dividing by nothing.
-        var ratio = originalAlpha > 0f ? TexturePixelData.GetAverageAlpha(alphaCheckRenderTexture) / originalAlpha : 0f;
-        LastRatio = ratio;
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"alpha ratio {ratio:0.####}"));
-        if (ratio <= targetAlphaValue && !isClear)
-        {
-            isClear = true;
-            ClearCount++;
         }
     }
 }

@@ -44,22 +44,11 @@ public sealed partial class GameToothBrush : SequencedGame
     public Brush? brush;
     public List<Collider2D> foods = [];
     public AudioSourceData? bgmData;
-    public SceneObject? brushObject;
-    public AudioSourceData? digSoundData;
-    public bool firstTouched;
-    public int particleFrameInterval;
-    public int frameCount;
-    public RenderTexture? alphaCheckRenderTexture;
-    public float originalAlpha;
-    public bool isClear;
+
+    /// <summary>The brush, its sound and the counters while the child brushes.</summary>
+    public BrushingSession session = new(new BrushMotion(brush_idle_animation_scale, brush_Idle_time, brush_rotation, brush_animation_time, particle_frame_interval));
 
     private readonly BrushRub rub = new();
-
-    /// <summary>The last measured share of the starting dirt still on the teeth (1 before the first measurement).</summary>
-    public float LastRatio { get; private set; } = 1f;
-
-    /// <summary>How many times the teeth were found clean (at most once a game).</summary>
-    public int ClearCount { get; private set; }
 
     public override void OnLoad()
     {
@@ -95,9 +84,5 @@ public sealed partial class GameToothBrush : SequencedGame
         }
     }
 
-    protected override void OnStopped()
-    {
-        digSoundData?.Stop();
-        digSoundData = null;
-    }
+    protected override void OnStopped() => session.Stop();
 }

@@ -81,11 +81,7 @@ public static class ToothBrushTemplates
         game.cleanSprite = WorldPieces.Picture(character, "Clean", Pictures + "sparkle", MouthCentre, 150);
         game.touchArea = WorldPieces.TouchArea(world, "TouchArea");
 
-        var brushParent = new SceneObject("BrushParent", world);
-        brushParent.Transform.LocalPosition = new Vector3(BrushRest, 0f);
-        brushParent.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
-        game.brushParent = brushParent;
-        WorldPieces.Picture(brushParent, "Brush", Pictures + "brush", Vector2.Zero, 200);
+        game.brushParent = WorldPieces.BrushHolder(world, Pictures + "brush", BrushRest, 0.75f);
 
         var effects = new SceneObject("Effects", kit.Root);
         game.brushEffect = BrushEffects.Glints(effects, "BrushEffect");

@@ -20,14 +20,7 @@ public sealed partial class GameDigBrush
     protected override IEnumerator OnGamePlay()
     {
         yield return null;
-        session.Start(digQuad?.Material, brushParent);
-        touchArea?.SetOnTouchBegin(OnBrushBegin).SetOnTouchDrag(OnBrushDrag).SetOnTouchEnd(OnBrushEnd);
-        while (!session.isClear)
-        {
-            yield return null;
-        }
-
-        session.Finish(touchArea);
+        yield return BrushUntilClean(digQuad?.Material);
         if (clearEffect is not null)
         {
             ParticleSystemPlayer.current.Play(clearEffect).SetViewportPosition(new Vector3(0.5f, 0.5f, 0f));

@@ -14,7 +14,7 @@ namespace Cragmoor.Games.DigBrush;
 /// to <see cref="targetAlphaValue"/> of its start, the ground and the bones fade, a sheet of paper
 /// fades in and the living dinosaur comes alive and says its name.
 /// </summary>
-public sealed partial class GameDigBrush : SequencedGame
+public sealed partial class GameDigBrush : BrushingGame
 {
     public const float brush_idle_animation_scale = 1.3f;
     public const float brush_Idle_time = 1.0f;
@@ -22,32 +22,20 @@ public sealed partial class GameDigBrush : SequencedGame
     public const float brush_animation_time = 0.3f;
     public const int particle_frame_interval = 10;
 
-    public Texture2D? brushTexture;
-    public float brushAlpha = 1f;
-    public float brushScale = 0.05f;
-    public float targetAlphaValue = 0.05f;
-    public int alphaCheckFrameInterval = 30;
     public DinosaurType dinosaurType;
     public Texture2D? boneTexture;
     public Texture2D? coverTexture;
     public RenderTexture? alphaCheckTexture;
     public MeshRenderer? digQuad;
-    public TouchReciever? touchArea;
     public SceneObject? animatorParent;
     public SceneObject? papper;
-    public SceneObject? brushParent;
     public ParticleSystem? brushDustEffect;
     public ParticleSystem? clearEffect;
-    public SoundBank sounds = new();
-
-    public Brush? brush;
     public Animator? animator;
-    public AudioSourceData? bgmData;
 
-    /// <summary>The brush, its sound and the counters while the child brushes.</summary>
-    public BrushingSession session = new(new BrushMotion(brush_idle_animation_scale, brush_Idle_time, brush_rotation, brush_animation_time, particle_frame_interval));
+    protected override BrushMotion Motion { get; } = new(brush_idle_animation_scale, brush_Idle_time, brush_rotation, brush_animation_time, particle_frame_interval);
 
-    private readonly BrushRub rub = new();
+    protected override string LoopRole => "dig";
 
     /// <summary>The name voice the ending played, once it has.</summary>
     public AudioSourceData? NameVoice { get; private set; }
@@ -83,8 +71,6 @@ public sealed partial class GameDigBrush : SequencedGame
             digQuad.Owner.GetComponent<BrushedMaterialView>()?.Show();
         }
 
-        brush = new Brush(brushTexture, brushScale, new Color(1f, 1f, 1f, brushAlpha), ColorBlendType.EraseByAlpha);
+        PrepareBrush();
     }
-
-    protected override void OnStopped() => session.Stop();
 }

@@ -40,14 +40,7 @@ public sealed partial class GameToothBrush
         }
 
         yield return null;
-        session.Start(toothQuad?.Material, brushParent);
-        touchArea?.SetOnTouchBegin(OnBrushBegin).SetOnTouchDrag(OnBrushDrag).SetOnTouchEnd(OnBrushEnd);
-        while (!session.isClear)
-        {
-            yield return null;
-        }
-
-        session.Finish(touchArea);
+        yield return BrushUntilClean(toothQuad?.Material);
     }
 
     protected override IEnumerator OnGameEnding()

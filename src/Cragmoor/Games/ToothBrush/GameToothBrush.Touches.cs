@@ -12,54 +12,25 @@ public sealed partial class GameToothBrush
     /// <summary>How far a knocked food bit flies, in world units along the stroke.</summary>
     public const float FoodFlight = 15f;
 
-    private void OnBrushBegin(Touch touch) => session.Begin(sounds, "brush");
-
-    private void OnBrushDrag(Touch touch)
+    protected override void OnEffectTurn(Touch touch)
     {
-        if (!session.firstTouched)
+        var at = new Vector3(touch.Position, 0f);
+        if (brushEffect is not null)
         {
-            return;
+            ParticleSystemPlayer.current.Play(brushEffect).SetScreenPosition(at);
         }
 
-        BrushingSession.Follow(brushParent, touch);
-        if (session.TakeEffectTurn())
+        if (bubbleEffect is not null)
         {
-            var at = new Vector3(touch.Position, 0f);
-            if (brushEffect is not null)
-            {
-                ParticleSystemPlayer.current.Play(brushEffect).SetScreenPosition(at);
-            }
-
-            if (bubbleEffect is not null)
-            {
-                ParticleSystemPlayer.current.Play(bubbleEffect).SetScreenPosition(at);
-            }
-        }
-
-        if (BrushRub.RayThrough(touch.Position) is { } ray)
-        {
-            if (brush is not null)
-            {
-                rub.Paint(brush, ray);
-            }
-
-            KnockFood(ray, touch.DeltaPosition);
-        }
-
-        session.CountAndMeasure(alphaCheckFrameInterval, targetAlphaValue);
-    }
-
-    private void OnBrushEnd(Touch touch)
-    {
-        if (session.firstTouched)
-        {
-            session.End();
+            ParticleSystemPlayer.current.Play(bubbleEffect).SetScreenPosition(at);
         }
     }
 
-    private void KnockFood(Platform.Physics.Ray ray, Vector2 movement)
+    /// <summary>Food bits the ray meets fly off along the finger's movement in this drag.</summary>
+    protected override void OnRubbed(Platform.Physics.Ray ray, Touch touch)
     {
-        var hits = rub.FlatHits(ray);
+        var movement = touch.DeltaPosition;
+        var hits = FlatHits(ray);
         for (var i = 0; i < hits.Count; i++)
         {
             if (hits[i].Collider is not { } collider || !foods.Contains(collider))

@@ -14,7 +14,7 @@ namespace Cragmoor.Games.ToothBrush;
 /// knocking the food off in the stroke's direction. Once the dirt's measured alpha has fallen to
 /// <see cref="targetAlphaValue"/> of its start the teeth are clean and a sparkle ends the game.
 /// </summary>
-public sealed partial class GameToothBrush : SequencedGame
+public sealed partial class GameToothBrush : BrushingGame
 {
     public const float brush_idle_animation_scale = 1.2f;
     public const float brush_Idle_time = 1.0f;
@@ -22,33 +22,21 @@ public sealed partial class GameToothBrush : SequencedGame
     public const float brush_animation_time = 0.3f;
     public const int particle_frame_interval = 10;
 
-    public Texture2D? brushTexture;
-    public float brushAlpha = 1f;
-    public float brushScale = 0.05f;
-    public float targetAlphaValue = 0.05f;
-    public int alphaCheckFrameInterval = 30;
     public MeshRenderer? toothQuad;
     public SpriteRenderer? eye;
     public Sprite? eyeDirty;
     public Sprite? eyeClean;
     public Transform? foodParent;
     public SceneObject? charactor;
-    public TouchReciever? touchArea;
-    public SceneObject? brushParent;
     public SpriteRenderer? gasSprite;
     public SpriteRenderer? cleanSprite;
     public ParticleSystem? brushEffect;
     public ParticleSystem? bubbleEffect;
-    public SoundBank sounds = new();
-
-    public Brush? brush;
     public List<Collider2D> foods = [];
-    public AudioSourceData? bgmData;
 
-    /// <summary>The brush, its sound and the counters while the child brushes.</summary>
-    public BrushingSession session = new(new BrushMotion(brush_idle_animation_scale, brush_Idle_time, brush_rotation, brush_animation_time, particle_frame_interval));
+    protected override BrushMotion Motion { get; } = new(brush_idle_animation_scale, brush_Idle_time, brush_rotation, brush_animation_time, particle_frame_interval);
 
-    private readonly BrushRub rub = new();
+    protected override string LoopRole => "brush";
 
     public override void OnLoad()
     {
@@ -66,7 +54,7 @@ public sealed partial class GameToothBrush : SequencedGame
             toothQuad.Owner.GetComponent<BrushedMaterialView>()?.Show();
         }
 
-        brush = new Brush(brushTexture, brushScale, new Color(1f, 1f, 1f, brushAlpha), ColorBlendType.EraseByAlpha);
+        PrepareBrush();
         foods = foodParent is null ? [] : [.. foodParent.Owner.GetComponentsInChildren<Collider2D>()];
         if (gasSprite is not null)
         {
@@ -83,6 +71,4 @@ public sealed partial class GameToothBrush : SequencedGame
             eye.Sprite = eyeDirty;
         }
     }
-
-    protected override void OnStopped() => session.Stop();
 }

@@ -18,8 +18,8 @@ public sealed class BrushedAverageTests
     {
         using var fixture = GameFixture.Start(contentId, robot: true);
         Func<RenderTexture?> measured = contentId == ToothBrushTemplates.ContentId
-            ? () => fixture.Game<GameToothBrush>().session.alphaCheckRenderTexture
-            : () => fixture.Game<GameDigBrush>().session.alphaCheckRenderTexture;
+            ? () => fixture.Game<GameToothBrush>().Session.alphaCheckRenderTexture
+            : () => fixture.Game<GameDigBrush>().Session.alphaCheckRenderTexture;
         fixture.StepUntil(() => measured() is not null);
         var texture = measured()!;
         var start = TexturePixelData.ScanAverageAlpha(texture);

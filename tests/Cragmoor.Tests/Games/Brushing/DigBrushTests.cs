@@ -38,7 +38,7 @@ public sealed class DigBrushTests
 
         Assert.Equal(["enter_game", "start_game", "complete_game"], fixture.EventNames);
         Assert.Equal(dinosaur, game.dinosaurType);
-        Assert.Equal(1, game.session.ClearCount);
+        Assert.Equal(1, game.Session.ClearCount);
         Assert.True(game.animatorParent.ActiveSelf);
         Assert.Equal(1f, game.animator.Speed);
         Assert.Equal(1f, game.papper!.GetComponent<SpriteRenderer>()!.Color.A, 3);
@@ -92,9 +92,9 @@ public sealed class DigBrushTests
         fixture.Down(0, AwayFromThePit);
         fixture.Step();
         fixture.Step(10);
-        Assert.False(game.session.isClear);
+        Assert.False(game.Session.isClear);
         fixture.Step();
-        Assert.True(game.session.isClear);
+        Assert.True(game.Session.isClear);
     }
 
     [Fact]
@@ -108,15 +108,15 @@ public sealed class DigBrushTests
         fixture.StepUntil(() => !game.IsPlaying, 5);
         fixture.Up(0);
         fixture.Step();
-        var surface = PaintSurface.Find(game.session.alphaCheckRenderTexture!)!;
+        var surface = PaintSurface.Find(game.Session.alphaCheckRenderTexture!)!;
         var before = surface.AlphaSum;
 
         var pit = game.digQuad!.Transform.Position;
         fixture.DragBetween(pit - new Vector3(5f, 0f, 0f), pit + new Vector3(5f, 0f, 0f), frames: 40);
         fixture.Step();
         Assert.Equal(before, surface.AlphaSum);
-        Assert.Null(game.session.digSoundData);
-        Assert.Equal(1, game.session.ClearCount);
+        Assert.Null(game.Session.digSoundData);
+        Assert.Equal(1, game.Session.ClearCount);
         fixture.StepUntil(() => fixture.Completed, 10);
     }
 }

@@ -17,7 +17,7 @@ public sealed class ToothBrushTests
         return (fixture, fixture.Game<GameToothBrush>());
     }
 
-    private static PaintSurface DirtSurface(GameToothBrush game) => PaintSurface.Find(game.session.alphaCheckRenderTexture!)!;
+    private static PaintSurface DirtSurface(GameToothBrush game) => PaintSurface.Find(game.Session.alphaCheckRenderTexture!)!;
 
     /// <summary>A screen point on the touch area well away from the teeth and the food.</summary>
     private static Vector2 AwayFromTheTeeth => GameSpace.ScreenOfWorld(new Vector3(-7f, -2.5f, 0f));
@@ -30,8 +30,8 @@ public sealed class ToothBrushTests
         fixture.PlayToEnd();
 
         Assert.Equal(["enter_game", "start_game", "complete_game"], fixture.EventNames);
-        Assert.Equal(1, game.session.ClearCount);
-        Assert.True(game.session.LastRatio <= game.targetAlphaValue, $"finished at {game.session.LastRatio}");
+        Assert.Equal(1, game.Session.ClearCount);
+        Assert.True(game.Session.LastRatio <= game.targetAlphaValue, $"finished at {game.Session.LastRatio}");
         Assert.Same(game.eyeClean, game.eye!.Sprite);
         Assert.Equal(0f, game.toothQuad!.Material!.GetFloat("_Alpha"));
         Assert.Equal(0f, game.toothQuad.Material.Color.A);
@@ -52,15 +52,15 @@ public sealed class ToothBrushTests
         fixture.Down(0, AwayFromTheTeeth);
         fixture.Step();
         fixture.Step(30);
-        Assert.False(game.session.isClear);
-        Assert.Equal(1f, game.session.LastRatio);
+        Assert.False(game.Session.isClear);
+        Assert.Equal(1f, game.Session.LastRatio);
 
         fixture.Step();
-        Assert.True(game.session.isClear);
+        Assert.True(game.Session.isClear);
         fixture.Step(40);
         fixture.Up(0);
         fixture.StepUntil(() => fixture.Completed, 10);
-        Assert.Equal(1, game.session.ClearCount);
+        Assert.Equal(1, game.Session.ClearCount);
         Assert.Single(fixture.EventNames, name => name == "complete_game");
     }
 
@@ -86,8 +86,8 @@ public sealed class ToothBrushTests
         fixture.Step();
         Assert.Equal(before, DirtSurface(game).AlphaSum);
         Assert.Equal(brushAt, game.brushParent.Transform.Position);
-        Assert.False(game.session.firstTouched);
-        Assert.Null(game.session.digSoundData);
+        Assert.False(game.Session.firstTouched);
+        Assert.Null(game.Session.digSoundData);
     }
 
     [Theory]
@@ -141,7 +141,7 @@ public sealed class ToothBrushTests
         fixture.Step();
         Assert.Equal(before, DirtSurface(game).AlphaSum);
         Assert.Equal(brushAt, game.brushParent.Transform.Position);
-        Assert.Equal(1, game.session.ClearCount);
+        Assert.Equal(1, game.Session.ClearCount);
     }
 
     [Fact]
@@ -152,22 +152,22 @@ public sealed class ToothBrushTests
         fixture.StepUntil(() => game.IsPlaying && game.touchArea!.onTouchDrag.Count > 0);
         fixture.Down(0, AwayFromTheTeeth);
         fixture.Step(20);
-        var firstSound = game.session.digSoundData;
+        var firstSound = game.Session.digSoundData;
         Assert.NotNull(firstSound);
         fixture.Up(0);
         fixture.Step();
-        Assert.Null(game.session.digSoundData);
-        Assert.Equal(Vector3.One, game.session.brushObject!.Transform.LocalScale);
-        Assert.Equal(0f, game.session.brushObject.Transform.LocalEulerAngles.Z, 3);
-        Assert.False(Tweens.IsTweening(game.session.brushObject));
+        Assert.Null(game.Session.digSoundData);
+        Assert.Equal(Vector3.One, game.Session.brushObject!.Transform.LocalScale);
+        Assert.Equal(0f, game.Session.brushObject.Transform.LocalEulerAngles.Z, 3);
+        Assert.False(Tweens.IsTweening(game.Session.brushObject));
 
         fixture.Down(0, AwayFromTheTeeth);
         fixture.Step();
-        Assert.NotNull(game.session.digSoundData);
-        Assert.NotSame(firstSound, game.session.digSoundData);
-        Assert.True(game.session.digSoundData!.source.Time < 0.05, $"the brush sound is at {game.session.digSoundData.source.Time} s");
+        Assert.NotNull(game.Session.digSoundData);
+        Assert.NotSame(firstSound, game.Session.digSoundData);
+        Assert.True(game.Session.digSoundData!.source.Time < 0.05, $"the brush sound is at {game.Session.digSoundData.source.Time} s");
 
         // The wiggle starts again from -10 degrees (350), a frame's turn on at most.
-        Assert.InRange(game.session.brushObject.Transform.LocalEulerAngles.Z, 350f, 352f);
+        Assert.InRange(game.Session.brushObject.Transform.LocalEulerAngles.Z, 350f, 352f);
     }
 }

@@ -3,7 +3,8 @@
 The one table the thumbnail cards, the puzzle pictures and the video packs are drawn from, so a
 card cannot show another dinosaur than its content plays. Keys are content ids; an entry may have
 "star" (the dinosaur the card puts in front), for a video "friend", "background" and "tune", for a
-puzzle "picture" (its file in cragmoor.image.puzzle) and "dinosaurs" (every kind drawn in it).
+puzzle "picture" (its file in cragmoor.image.puzzle) and "dinosaurs" (every kind drawn in it), for a dig
+"skeleton" (the kind whose bones lie in its pit).
 """
 
 import json

@@ -7,7 +7,7 @@ namespace Cragmoor.Tests.Assets;
 /// One content's entry of tools/art/content_shows.json, the table the thumbnail cards, puzzle
 /// pictures and video packs are generated from.
 /// </summary>
-public sealed record ContentShows(string? Star, string? Friend, string? Background, string? Picture, IReadOnlyList<string> Dinosaurs)
+public sealed record ContentShows(string? Star, string? Friend, string? Background, string? Picture, IReadOnlyList<string> Dinosaurs, string? Skeleton = null)
 {
     public static string TablePath => Path.Combine(AssetLocator.FindRepositoryRoot()!, "tools", "art", "content_shows.json");
 
@@ -22,7 +22,8 @@ public sealed record ContentShows(string? Star, string? Friend, string? Backgrou
             entry => int.Parse(entry.Name, System.Globalization.CultureInfo.InvariantCulture),
             entry => new ContentShows(
                 Text(entry.Value, "star"), Text(entry.Value, "friend"), Text(entry.Value, "background"), Text(entry.Value, "picture"),
-                entry.Value.TryGetProperty("dinosaurs", out var kinds) ? [.. kinds.EnumerateArray().Select(kind => kind.GetString()!)] : []));
+                entry.Value.TryGetProperty("dinosaurs", out var kinds) ? [.. kinds.EnumerateArray().Select(kind => kind.GetString()!)] : [],
+                Text(entry.Value, "skeleton")));
     }
 
     private static string? Text(JsonElement entry, string name) => entry.TryGetProperty(name, out var value) ? value.GetString() : null;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Xml.Linq;
+using Cragmoor.Games.DigBrush;
 using Cragmoor.Games.Puzzle;
 using Cragmoor.Platform.Hosting;
 using Cragmoor.Shell;
@@ -92,6 +93,23 @@ public sealed class ThumbnailTruthTests
         var picture = XDocument.Load(Path.Combine(AssetFolder, level.PicturePath + ".svg"));
         Assert.Equal(expected.Dinosaurs.Order(StringComparer.Ordinal), Dinosaurs.Find(picture).Select(figure => figure.Kind).Distinct().Order(StringComparer.Ordinal));
         AssertTileDraws(contentId, picture, expected.Picture!);
+    }
+
+    [Theory]
+    [MemberData(nameof(ContentIds))]
+    public void ADigTileShowsTheSkeletonItsTemplateBuries(int contentId)
+    {
+        var expected = Table[contentId];
+        var level = DigBrushTemplates.Levels.SingleOrDefault(level => level.ContentId == contentId);
+        if (level is null)
+        {
+            Assert.Null(expected.Skeleton);
+            return;
+        }
+
+        Assert.Equal(level.Dinosaur.ToString(), expected.Skeleton);
+        var skeleton = XDocument.Load(Path.Combine(AssetFolder, "cragmoor.image.skeleton", expected.Skeleton!, "skeleton.svg"));
+        AssertTileDraws(contentId, skeleton, expected.Skeleton + "'s skeleton");
     }
 
     /// <summary>The tile nests the whole picture: every path of it is on the tile, unchanged.</summary>

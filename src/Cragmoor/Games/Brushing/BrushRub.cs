@@ -16,9 +16,6 @@ public sealed class BrushRub
     private readonly List<RaycastHit2D> flatHits = [];
     private readonly Dictionary<Collider, InkCanvas[]> canvases = [];
 
-    /// <summary>The 2D colliders the last <see cref="FlatHits"/> ray crossed, nearest first.</summary>
-    public IReadOnlyList<RaycastHit2D> LastFlatHits => flatHits;
-
     /// <summary>The ray from the main camera through a screen point, or none without a camera.</summary>
     public static Ray? RayThrough(Vector2 screen) => Camera.Main?.ScreenPointToRay(screen);
 

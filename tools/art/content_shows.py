@@ -4,7 +4,8 @@ The one table the thumbnail cards, the puzzle pictures and the video packs are d
 card cannot show another dinosaur than its content plays. Keys are content ids; an entry may have
 "star" (the dinosaur the card puts in front), for a video "friend", "background" and "tune", for a
 puzzle "picture" (its file in cragmoor.image.puzzle) and "dinosaurs" (every kind drawn in it), for
-a colouring content "page" (its page in cragmoor.image.coloring, which shows the star).
+a colouring content "page" (its page in cragmoor.image.coloring, which shows the star), for a dig
+"skeleton" (the kind whose bones lie in its pit).
 """
 
 import json

@@ -38,7 +38,7 @@ public static class GameEffects
         return effect;
     }
 
-    private static ParticleSystem Burst(SceneObject parent, string name, int count, float speed, float size, float lifetime, Color from, Color to)
+    internal static ParticleSystem Burst(SceneObject parent, string name, int count, float speed, float size, float lifetime, Color from, Color to)
     {
         var obj = new SceneObject(name, parent);
         obj.SetActive(false);

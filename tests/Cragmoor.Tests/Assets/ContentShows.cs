@@ -7,7 +7,7 @@ namespace Cragmoor.Tests.Assets;
 /// One content's entry of tools/art/content_shows.json, the table the thumbnail cards, puzzle
 /// pictures and video packs are generated from.
 /// </summary>
-public sealed record ContentShows(string? Star, string? Friend, string? Background, string? Picture, IReadOnlyList<string> Dinosaurs, string? Page = null)
+public sealed record ContentShows(string? Star, string? Friend, string? Background, string? Picture, IReadOnlyList<string> Dinosaurs, string? Page = null, string? Skeleton = null)
 {
     public static string TablePath => Path.Combine(AssetLocator.FindRepositoryRoot()!, "tools", "art", "content_shows.json");
 
@@ -23,7 +23,7 @@ public sealed record ContentShows(string? Star, string? Friend, string? Backgrou
             entry => new ContentShows(
                 Text(entry.Value, "star"), Text(entry.Value, "friend"), Text(entry.Value, "background"), Text(entry.Value, "picture"),
                 entry.Value.TryGetProperty("dinosaurs", out var kinds) ? [.. kinds.EnumerateArray().Select(kind => kind.GetString()!)] : [],
-                Text(entry.Value, "page")));
+                Text(entry.Value, "page"), Text(entry.Value, "skeleton")));
     }
 
     private static string? Text(JsonElement entry, string name) => entry.TryGetProperty(name, out var value) ? value.GetString() : null;

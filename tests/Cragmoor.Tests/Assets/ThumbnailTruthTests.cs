@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Xml.Linq;
 using Cragmoor.Games.Coloring;
+using Cragmoor.Games.DigBrush;
 using Cragmoor.Games.Puzzle;
 using Cragmoor.Platform.Hosting;
 using Cragmoor.Shell;
@@ -111,6 +112,23 @@ public sealed class ThumbnailTruthTests
         var lines = XDocument.Load(Path.Combine(AssetFolder, page.LinedPath + ".svg"));
         Assert.Equal([expected.Star!], Dinosaurs.Find(lines).Select(figure => figure.Kind).Distinct());
         AssertTileDraws(contentId, lines, page.PageName);
+    }
+
+    [Theory]
+    [MemberData(nameof(ContentIds))]
+    public void ADigTileShowsTheSkeletonItsTemplateBuries(int contentId)
+    {
+        var expected = Table[contentId];
+        var level = DigBrushTemplates.Levels.SingleOrDefault(level => level.ContentId == contentId);
+        if (level is null)
+        {
+            Assert.Null(expected.Skeleton);
+            return;
+        }
+
+        Assert.Equal(level.Dinosaur.ToString(), expected.Skeleton);
+        var skeleton = XDocument.Load(Path.Combine(AssetFolder, "cragmoor.image.skeleton", expected.Skeleton!, "skeleton.svg"));
+        AssertTileDraws(contentId, skeleton, expected.Skeleton + "'s skeleton");
     }
 
     /// <summary>The tile nests the whole picture: every path of it is on the tile, unchanged.</summary>

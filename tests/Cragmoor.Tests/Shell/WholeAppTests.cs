@@ -52,7 +52,8 @@ public sealed class WholeAppTests
 
         app.Host.RunFor(240);
 
-        Assert.Contains(robot.Journal, line => line.StartsWith("game 300", StringComparison.Ordinal));
+        // Whichever built game the child picks, its robot plays it.
+        Assert.True(robot.Journal.Any(line => line.StartsWith("game ", StringComparison.Ordinal) && line.EndsWith("its robot plays", StringComparison.Ordinal)), string.Join("\n", robot.Journal));
         Assert.Contains(robot.Journal, line => line.StartsWith("catalogue: thumbnail", StringComparison.Ordinal));
         Assert.True(robot.Journal.Count > 20, string.Join("\n", robot.Journal));
         Assert.False(app.Host.Runtime.QuitRequested);

@@ -55,6 +55,12 @@ class DinosaurShelf:
         return self._cache[kind]
 
 
+def skeleton(dino_folder, kind):
+    """A dig-site skeleton of the kit, from the skeleton folder beside the dinosaurs' folder."""
+    folder = os.path.join(os.path.dirname(os.path.normpath(dino_folder)), "cragmoor.image.skeleton")
+    return _load(kind, os.path.join(folder, kind, "skeleton.svg"))
+
+
 def _load(kind, file_path):
     root = ET.parse(file_path).getroot()
     box = root.get("viewBox")

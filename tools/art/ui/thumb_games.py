@@ -11,7 +11,7 @@ from . import scenery as s
 from . import cards
 from . import thumb_props as prop
 from .category import PUZZLE_PIECE, crayon_body
-from .dino_inline import place, silhouette
+from .dino_inline import place, silhouette, skeleton
 from .loading import whole_egg
 from .svg import circle, filled, g, highlight, line_style, num, path, rect
 from .thumb_base import H, W, across, card, clipped, ground, nested
@@ -168,24 +168,19 @@ def guessing(shelf, entry):
                 s.at(prop.question_mark, 232, 74, 0.55, outline=4))
 
 
-def dig_brush(long_neck):
-    def draw(shelf, entry):
-        bones = [s.at(prop.skull, 92, 90, 0.7)] if not long_neck else [s.at(prop.skull, 232, 74, 0.45, flip=True)]
-        if long_neck:
-            bones += [s.at(prop.bone, 52 + i * 34, 178 - i * 22, 0.36, rotate=-33, outline=5) for i in range(5)]
-            bones += [s.at(prop.bone, 100, 120, 0.45, rotate=60), s.at(prop.bone, 150, 100, 0.45, rotate=60)]
-        else:
-            bones += [s.at(prop.bone, 170, 150, 0.55, rotate=12), s.at(prop.bone, 84, 160, 0.4, rotate=-8)]
-        sand = p.mix(p.SAND, p.CLAY, 0.2)
-        pit = path(s.scallop_d(140, 118, 112, 72, 11, puff=0.12), fill=p.shade(sand, 0.12),
-                   stroke=p.shade(sand, 0.3), stroke_width=p.OUTLINE_WIDTH, stroke_linejoin="round")
-        return card(sand,
-                    g(*(circle(x, y, 4, fill=p.shade(p.SAND, 0.2)) for x, y in
-                        ((40, 40), (150, 30), (260, 140), (200, 196), (40, 180), (120, 200)))),
-                    pit, *bones,
-                    s.at(prop.brush, 238, 130 if not long_neck else 160, 0.8, rotate=35),
-                    s.at(prop.puff, 208, 170 if not long_neck else 196, 0.6, colour=p.tint(p.SAND, 0.5)))
-    return draw
+def dig_brush(shelf, entry):
+    """The game's own skeleton in its pit, half brushed free of the earth, with the brush and a puff of dust."""
+    sand = p.mix(p.SAND, p.CLAY, 0.2)
+    pit = rect(22, 34, 236, 150, 20, **filled(p.shade(sand, 0.12)))
+    bones = place(skeleton(shelf.folder, entry["skeleton"]), 140, 176, 220, 136)
+    earth = path("M 22 120 Q 70 96 120 132 T 220 150 Q 250 156 258 172 V 164 Q 258 184 238 184 H 42 Q 22 184 22 164 Z",
+                 **filled(p.CLAY))
+    return card(sand,
+                g(*(circle(x, y, 4, fill=p.shade(p.SAND, 0.2)) for x, y in
+                    ((40, 20), (150, 14), (270, 140), (200, 204), (40, 200), (120, 206)))),
+                pit, bones, earth,
+                s.at(prop.brush, 246, 150, 0.8, rotate=35),
+                s.at(prop.puff, 214, 188, 0.6, colour=p.tint(p.SAND, 0.5)))
 
 
 def dig_break(rock_colour, fossil):
@@ -271,8 +266,8 @@ GAMES = {
     3005: memory(4),
     3006: slot_machine,
     3007: guessing,
-    4001: dig_brush(False),
-    4002: dig_brush(True),
+    4001: dig_brush,
+    4002: dig_brush,
     4003: dig_break(p.STONE_GREY, prop.ammonite),
     4004: dig_break(p.tint(p.CLAY, 0.2), lambda sw: prop.bone(sw, length=60)),
     4005: sweeping,

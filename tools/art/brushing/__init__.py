@@ -1,0 +1,1 @@
+"""Pictures of the two brushing games: the tooth-brush mouth and the dig site."""

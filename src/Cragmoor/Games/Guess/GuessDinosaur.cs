@@ -1,6 +1,6 @@
 using System.Numerics;
-using System.Text.Json;
 using Cragmoor.Core;
+using Cragmoor.Games.Kit;
 using Cragmoor.Platform.Graphics;
 using Cragmoor.Platform.Ui;
 
@@ -17,8 +17,6 @@ public static class GuessDinosaur
     public const string HeadGroup = "HeadGroup";
     public static readonly Vector2 RigSize = new(640f, 480f);
 
-    private sealed record RigPart(string Name, string File, Vector2 Pivot, float Z, string Parent);
-
     /// <summary>The figure under a holder, at a size in canvas units, standing on a point; it squashes towards its feet.</summary>
     public static Animator Build(SceneObject holder, string kind, Vector2 size, Vector2 feet)
     {
@@ -28,19 +26,20 @@ public static class GuessDinosaur
         rect.Pivot = new Vector2(0.5f, 0.12f);
         rect.AnchoredPosition = feet;
         SceneObject? head = null;
-        foreach (var part in Parts(kind))
+        var parts = Parts(kind);
+        foreach (var part in parts)
         {
             var parent = figure;
             if (part.Name == "head" || part.Parent == "head")
             {
-                head ??= Group(figure, HeadGroup, HeadPivot(kind));
+                head ??= Group(figure, HeadGroup, HeadPivot(parts));
                 parent = head;
             }
 
             var image = SceneObject.CreateUi(part.Name, parent).AddComponent<Image>();
             var partRect = image.RectTransform;
             partRect.Stretch();
-            partRect.Pivot = PivotOf(part.Pivot);
+            partRect.Pivot = PivotOf(new Vector2(part.Pivot[0], part.Pivot[1]));
             image.Sprite = Resources.Load<Sprite>($"cragmoor.image.dino/{kind}/{part.File}");
             image.RaycastTarget = false;
         }
@@ -62,32 +61,16 @@ public static class GuessDinosaur
     // Rig pivots count down from the picture's top; a rect's pivot counts up from its bottom.
     private static Vector2 PivotOf(Vector2 rigPixel) => new(rigPixel.X / RigSize.X, 1f - (rigPixel.Y / RigSize.Y));
 
-    private static Vector2 HeadPivot(string kind) => Parts(kind).FirstOrDefault(p => p.Name == "head")?.Pivot ?? RigSize / 2f;
+    private static Vector2 HeadPivot(List<RigPart> parts) =>
+        parts.FirstOrDefault(p => p.Name == "head") is { } head ? new Vector2(head.Pivot[0], head.Pivot[1]) : RigSize / 2f;
 
-    /// <summary>The rig's parts back to front; the whole picture when the rig is missing.</summary>
+    /// <summary>The kit rig's parts back to front; the whole picture when the rig is missing (logged by the reader).</summary>
     private static List<RigPart> Parts(string kind)
     {
-        var rig = Resources.Load<TextAsset>($"cragmoor.image.dino/{kind}/rig");
-        if (rig is null)
-        {
-            Log.Error($"guess: no rig for the dinosaur {kind}");
-            return [new RigPart("whole", "whole", RigSize / 2f, 0f, "none")];
-        }
-
-        using var document = JsonDocument.Parse(rig.Bytes);
-        var parts = new List<RigPart>();
-        foreach (var part in document.RootElement.GetProperty("parts").EnumerateArray())
-        {
-            var pivot = part.GetProperty("pivot");
-            parts.Add(new RigPart(
-                part.GetProperty("name").GetString()!,
-                part.GetProperty("file").GetString()!,
-                new Vector2(pivot[0].GetSingle(), pivot[1].GetSingle()),
-                part.GetProperty("z").GetSingle(),
-                part.GetProperty("parent").GetString()!));
-        }
-
-        return [.. parts.OrderBy(p => p.Z)];
+        var rig = RigData.Load(kind);
+        return rig is null
+            ? [new RigPart("whole", "whole", [RigSize.X / 2f, RigSize.Y / 2f], 0, "none", null)]
+            : [.. rig.Parts.OrderBy(p => p.Z)];
     }
 
     // A happy bob on the spot: the body sways and squashes, the head nods, the tail wags.

@@ -28,6 +28,15 @@ public sealed class AppRobot : Component
     /// <summary>What the robot did, one line per step, for logs and tests.</summary>
     public List<string> Journal { get; } = [];
 
+    /// <summary>The games it has played to their ending screen; it goes for the others first.</summary>
+    public HashSet<int> CompletedGames { get; } = [];
+
+    /// <summary>The catalogue's games that a robot can play.</summary>
+    public static IReadOnlyList<int> CatalogueGames =>
+        [.. (CategoryData.Instance?.infoList ?? []).SelectMany(info => info.contentsList).Where(id => GameModules.RobotFor(id) is not null).Distinct().Order()];
+
+    private bool GamesLeft => CatalogueGames.Any(id => !CompletedGames.Contains(id));
+
     public static AppRobot Start()
     {
         var holder = new SceneObject(ObjectName);
@@ -114,7 +123,8 @@ public sealed class AppRobot : Component
 
         var roll = random.NextDouble();
         var nothingToPlay = !catalogue.ShownThumbnails().Any(Playable);
-        if (roll < 0.25 || nothingToPlay)
+        var nothingNewHere = GamesLeft && !catalogue.ShownThumbnails().Any(NewGame) && random.NextDouble() < 0.7;
+        if (roll < 0.25 || nothingToPlay || nothingNewHere)
         {
             var others = Enumerable.Range(0, catalogue.menuButtons.Length).Where(i => i != catalogue.ShownMenuIndex).ToList();
             var menu = others[random.Next(others.Count)];
@@ -148,7 +158,9 @@ public sealed class AppRobot : Component
             yield break;
         }
 
-        var tile = playable[random.Next(playable.Count)];
+        var fresh = playable.Where(NewGame).ToList();
+        var choices = fresh.Count > 0 && random.NextDouble() < 0.85 ? fresh : playable;
+        var tile = choices[random.Next(choices.Count)];
         yield return BringIntoView(catalogue, tile);
         if (tile.IsDestroyed || tile.IsDownloading || tile.button?.Transform is not RectTransform button)
         {
@@ -190,6 +202,8 @@ public sealed class AppRobot : Component
     // A video, or a game with a robot of its own.
     private static bool Playable(Thumbnail tile) => tile.ContentId / 1000 == 1 || GameModules.RobotFor(tile.ContentId) is not null;
 
+    private bool NewGame(Thumbnail tile) => GameModules.RobotFor(tile.ContentId) is not null && !CompletedGames.Contains(tile.ContentId);
+
     private IEnumerator GameTurn(GamePlayer player)
     {
         var id = player.playerId;
@@ -209,10 +223,17 @@ public sealed class AppRobot : Component
         }
 
         var ending = player.Owner.GetComponentInChildren<EndingUI>(includeInactive: true);
+        var gameRobot = player.Owner.GetComponentInChildren<GameRobot>(includeInactive: true);
         var started = Time.Now;
         yield return Wait.Until(() => player.IsDestroyed || (ending?.IsShowingPopup ?? false) || Time.Now - started > 180.0);
         if (player.IsDestroyed)
         {
+            // A game with no goal counts once its robot has tried everything in it and left.
+            if (gameRobot is { HasPlayedEverything: true })
+            {
+                NoteCompleted(id);
+            }
+
             yield break;
         }
 
@@ -222,6 +243,8 @@ public sealed class AppRobot : Component
             yield return LeaveGame(player);
             yield break;
         }
+
+        NoteCompleted(id);
 
         // Let the recommendations pop in.
         yield return Wait.Seconds(1.0);
@@ -332,6 +355,14 @@ public sealed class AppRobot : Component
         }
 
         yield return null;
+    }
+
+    private void NoteCompleted(int id)
+    {
+        if (CompletedGames.Add(id))
+        {
+            Note($"game {id}: completed, {CompletedGames.Count} of {CatalogueGames.Count} games so far");
+        }
     }
 
     private void Note(string line)

@@ -14,9 +14,9 @@ public sealed class CatalogueTestApp : IDisposable
 
     /// <param name="settle">False for a test that holds transfers open to watch them mid-way.</param>
     /// <param name="safeArea">The screen's safe area in pixels, for a screen with a cut-out; the whole screen when not given.</param>
-    public CatalogueTestApp(int width = 1663, int height = 768, SystemLanguage language = SystemLanguage.English, bool settle = true, Platform.Mathematics.Rect? safeArea = null)
+    public CatalogueTestApp(int width = 1663, int height = 768, SystemLanguage language = SystemLanguage.English, bool settle = true, Platform.Mathematics.Rect? safeArea = null, int seed = 1)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height, TouchSupported = true, Language = language, SettleBackgroundWork = settle, SafeArea = safeArea });
+        Host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height, TouchSupported = true, Language = language, SettleBackgroundWork = settle, SafeArea = safeArea, Seed = seed });
         Host.Runtime.Services.Set<IDialogService>(Dialogs);
         CragmoorApp.Install(Host.Runtime);
     }

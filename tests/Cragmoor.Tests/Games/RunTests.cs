@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cragmoor.Core;
-using Cragmoor.Games.Run;
 using Cragmoor.Games.Kit;
+using Cragmoor.Games.Run;
 using Cragmoor.Platform.Physics;
 using Cragmoor.Platform.Scenes;
 using Cragmoor.Platform.Tweening;

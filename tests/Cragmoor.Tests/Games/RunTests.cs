@@ -55,7 +55,12 @@ public sealed class RunTests
         Assert.Equal(game.endingPosition!.Position.X, game.player!.Transform.Position.X, 0.01f);
         Assert.Equal(DinosaurMoves.Idle, PlayerState(game));
         Assert.Equal(DinosaurMoves.Idle, game.eneymyAnimator!.GetCurrentStateInfo(0).Name);
-        Assert.True(game.jumpCount > 0);
+        var knocked = Humbles(game).Count(h => !h.Enabled);
+        var collected = Humbles(game).Count(h => !ItemBeside(h).ActiveSelf);
+
+        // Like a child it misses now and then, and every obstacle it clears gives up its treat.
+        Assert.InRange(knocked, 1, RunTemplates.Hurdles.Count / 2);
+        Assert.Equal(RunTemplates.Hurdles.Count - knocked, collected);
         foreach (var line in new[] { "OnGame", "Play Intro", "End" })
         {
             Assert.True(fixture.Host.Log.Contains(line), line);

@@ -80,7 +80,8 @@ public static class RunTemplates
         game.soundJump = ["jump_1", "jump_2"];
 
         var world = new SceneObject("World", kit.Root);
-        GameBackdrop.Add(world, $"{Art}/sky", Color.FromHex("#BFE3F5"), Color.FromHex("#EBC2A8"));
+        // The bands carry on the sky's top and the track's earth.
+        GameBackdrop.Add(world, $"{Art}/sky", Color.FromHex("#92D4F4"), Color.FromHex("#E6B094"));
         var hills = Strip(world, "Hills", HillsWidth, 3f, new Vector2(0f, 0f), GroundTop - 0.4f, "hills", -50);
         var course = Strip(world, "Course", CourseWidth, 5f, new Vector2(0f, 1f), GroundTop, "track", -40);
         game.lerpTargetList = [hills, course];

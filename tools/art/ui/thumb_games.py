@@ -234,14 +234,18 @@ def heading(shelf, entry):
 
 
 def running(shelf, entry):
-    lanes = path("M 0 178 H 300 M 0 200 H 300", **line_style(p.WHITE, 5, opacity=0.9))
-    speed = path("M 36 80 H 70 M 24 104 H 64 M 40 128 H 72", **line_style(p.WHITE, 8))
+    """The star leaping a rock for the treat above it, the big dinosaur trotting behind."""
+    lanes = path("M 0 184 H 300 M 0 204 H 300", **line_style(p.WHITE, 5, opacity=0.9))
+    speed = path("M 96 64 H 124 M 86 86 H 118 M 98 108 H 126", **line_style(p.WHITE, 7))
+    chaser, star = entry["dinosaurs"][1], entry["star"]
     return card(MOVE_BG,
                 s.at(s.cloud, 104, 40, 0.3),
                 ground(across(160, 160, 160, 160, 160), p.CLAY), lanes,
-                s.at(prop.flag, 262, 162, 0.8),
+                place(shelf.get(chaser), 58, 176, 120, 96),
+                s.at(s.rock, 244, 176, 0.42),
+                s.at(prop.star, 262, 104, 0.8, outline=4),
                 speed,
-                place(shelf.get(entry["star"]), 150, 176, 160, 140, rotate=6))
+                place(shelf.get(star), 178, 134, 150, 124, rotate=8))
 
 
 def fallback(shelf, entry=None):

@@ -187,6 +187,7 @@ public sealed class HeadingTests
         var ended = Now(fixture);
         Assert.False(game.touchArea!.Owner.ActiveSelf);
         Assert.Equal(GameHeading.CheerState, State(game));
+        Assert.True(game.celebration!.Owner.ActiveInHierarchy);
         fixture.StepUntil(() => fixture.Completed, 4);
         Assert.InRange(Now(fixture) - ended, 2.5 - 0.001, 2.5 + (2 * Frame(fixture)));
         Assert.Equal(2, game.balls.Count);

@@ -37,6 +37,9 @@ public sealed partial class GameHeading : SequencedGame
     public Transform? throwTopPosition;
     public ParticleSystem? hitEffect;
     public ParticleSystem? clearEffect;
+
+    /// <summary>Sparkles rising over the meadow for the whole ending (inactive until then).</summary>
+    public ParticleSystem? celebration;
     public SoundBank sounds = new();
 
     public AudioSourceData? bgmData;
@@ -88,6 +91,12 @@ public sealed partial class GameHeading : SequencedGame
     {
         touchArea?.Owner.SetActive(false);
         animator?.Play(CheerState);
+        if (animator is not null)
+        {
+            DinosaurRig.SetEyes(animator.Owner, HeadingTemplates.Dinosaur, "happy");
+        }
+
+        celebration?.Owner.SetActive(true);
         if (clearEffect is not null)
         {
             ParticleSystemPlayer.current.Play(clearEffect).SetViewportPosition(new Vector3(0.5f, 0.6f, 0f));

@@ -78,6 +78,7 @@ public static class HeadingTemplates
         var effects = new SceneObject("Effects", kit.Root);
         game.hitEffect = GameEffects.Sparkle(effects, "HitEffect");
         game.clearEffect = GameEffects.Confetti(effects);
+        game.celebration = GameEffects.Celebration(effects, "Celebration");
         return kit.Root;
     }
 

@@ -20,7 +20,7 @@ public sealed partial class GameHeading
         }
 
         // The window is timed from the launch, so it closes exactly when the ball reaches the head.
-        var window = FlightTime * Math.Clamp(ballCorrectTimePercent, 0f, 1f);
+        var window = FlightTime * ballCorrectTimePercent;
         launchedAt = Time.Now;
         windowEnd = launchedAt + FlightTime;
         windowStart = windowEnd - window;

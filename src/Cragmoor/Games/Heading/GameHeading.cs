@@ -131,12 +131,6 @@ public sealed partial class GameHeading : SequencedGame
         var toHead = Vector2.Distance(top, head);
         var toFall = Vector2.Distance(head, fall);
         var whole = toTop + toHead + toFall;
-        if (whole <= 0f)
-        {
-            // All points on one spot: the legs have no length to share by, so they share evenly.
-            toTop = toHead = toFall = whole = 1f;
-        }
-
         toTopTime = toTop / whole * ballThrowTime;
         toTargetTime = toHead / whole * ballThrowTime;
         toFailTime = toFall / whole * ballThrowTime;

@@ -224,11 +224,12 @@ def finding(shelf, entry):
 
 
 def heading(shelf, entry):
-    arcs = path("M 108 40 Q 100 24 108 10 M 196 40 Q 204 24 196 10", **line_style(p.WHITE, 6))
+    arcs = path("M 98 40 Q 90 24 98 10 M 186 40 Q 194 24 186 10", **line_style(p.WHITE, 6))
     return card(MOVE_BG,
                 ground(across(170, 164, 172, 166, 170), p.LEAF_GREEN),
-                place(shelf.get(entry["star"]), 150, 196, 170, 130),
-                s.at(prop.ball, 152, 44, 0.8),
+                s.at(prop.ball_basket, 256, 170, 0.28, outline=3),
+                place(shelf.get(entry["star"]), 140, 196, 170, 130),
+                s.at(prop.ball, 142, 44, 0.8),
                 arcs,
                 s.at(prop.star, 58, 52, 0.6, outline=4), s.at(prop.star, 246, 60, 0.5, colour=p.WHITE, outline=4))
 

@@ -151,3 +151,20 @@ def flag(sw):
     return g(rect(-4, -90, 8, 96, 4, **filled(p.STONE_GREY, sw)),
              path("M 4 -88 H 50 Q 56 -88 54 -82 L 46 -70 L 54 -58 Q 56 -52 50 -52 H 4 Z",
                   **filled(p.CORAL, sw)))
+
+
+def ball_basket(sw):
+    """A woven basket on the grass with two spare balls peeking over its rim (the heading game's)."""
+    body = "M -110 -19 L 110 -19 L 86 91 Q 84 99 76 99 L -76 99 Q -84 99 -86 91 Z"
+    weave = " ".join(f"M {x} -15 L {x * 0.9:.0f} 95" for x in (-70, -35, 0, 35, 70))
+    bands = "M -98 25 L 98 25 M -90 61 L 90 61"
+    wicker = p.mix(p.CLAY, p.SAND, 0.35)
+    return g(ellipse(0, 101, 128, 12, fill=p.shade(p.LEAF_GREEN, 0.25), opacity=0.6),
+             g(ball(sw), transform="translate(-38 -33)"),
+             g(ball(sw), transform="translate(40 -41) rotate(30)"),
+             path(body, **filled(wicker, sw)),
+             path(weave, **line_style(p.shade(wicker, 0.25), sw * 0.6)),
+             path(bands, **line_style(p.shade(wicker, 0.25), sw * 0.6)),
+             rect(-122, -29, 244, 26, 13, **filled(p.shade(wicker, 0.12), sw)),
+             highlight(-60, -16, 34, 5),
+             path(body, fill="none", stroke=p.OUTLINE, stroke_width=sw, stroke_linejoin="round"))

@@ -2,6 +2,8 @@ using Cragmoor.Core;
 using Cragmoor.DevTools;
 using Cragmoor.Games;
 using Cragmoor.Games.Puzzle;
+using Cragmoor.Platform.Device;
+using Cragmoor.Platform.Diagnostics;
 using Cragmoor.Platform.Input;
 using Cragmoor.Platform.Scenes;
 using Cragmoor.Shell;
@@ -58,5 +60,21 @@ public sealed class WholeAppTests
         Assert.True(robot.Journal.Count > 20, string.Join("\n", robot.Journal));
         Assert.False(app.Host.Runtime.QuitRequested);
         Assert.False(app.Host.Log.Contains("Exception"));
+    }
+
+    [Fact]
+    public void WithAFixedSeedTheAppRobotCompletesEveryGameOfTheCatalogueAndLogsNoError()
+    {
+        using var app = new CatalogueTestApp(seed: 7);
+        app.Host.Runtime.Services.Set<IGallery>(new RecordingGallery());
+        var robot = AppRobot.Start();
+        app.WaitForCatalogue();
+
+        var games = AppRobot.CatalogueGames;
+        Assert.NotEmpty(games);
+        app.Host.RunUntil(() => games.All(robot.CompletedGames.Contains), 2400);
+
+        Assert.True(games.All(robot.CompletedGames.Contains), $"not completed: {string.Join(", ", games.Where(id => !robot.CompletedGames.Contains(id)))}\n{string.Join("\n", robot.Journal)}");
+        Assert.Empty(app.Host.Log.Messages(LogLevel.Error));
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Cragmoor.Platform.Graphics.Painting;
 
@@ -15,8 +16,8 @@ internal static class StampRasterizer
     // Wider tips take the general walk rather than a large stack buffer.
     private const int MaxRowTipWidth = 2048;
 
-    // Rows of a wider footprint go pixel by pixel rather than through a large stack buffer.
-    private const int MaxRowWidth = 4096;
+    // Rows of a wider footprint go pixel by pixel rather than through large stack buffers.
+    private const int MaxRowWidth = 2048;
 
     private const long OneHalf = 1 << 15;
 
@@ -97,6 +98,8 @@ internal static class StampRasterizer
         Span<int> columnSums = stackalloc int[tipWidth];
         var byRows = TBlend.BlendsRows && bounds.Width <= MaxRowWidth;
         Span<byte> rowCoverage = byRows ? stackalloc byte[bounds.Width] : default;
+        var taps = byRows ? new ColumnTaps(stackalloc int[bounds.Width], stackalloc int[bounds.Width], stackalloc int[bounds.Width]) : default;
+        var tapsFrom = long.MinValue;
         ref var tipStart = ref MemoryMarshal.GetReference(tipPixels);
         ref var sums = ref MemoryMarshal.GetReference(columnSums);
         long alphaChange = 0;
@@ -143,8 +146,15 @@ internal static class StampRasterizer
             var sx = rowX + ((xStart - bounds.X) * stepX);
             if (byRows)
             {
+                // Unturned, every row starts at the same tip column, so the column taps are worked out once.
+                if (tapsFrom != rowX)
+                {
+                    taps.Fill(rowX, stepX, tipWidth);
+                    tapsFrom = rowX;
+                }
+
                 var count = xEnd - xStart + 1;
-                ColumnCoverage(ref sums, tipWidth, sx, stepX, rowCoverage[..count]);
+                taps.Coverage(ref sums, xStart - bounds.X, rowCoverage[..count]);
                 alphaChange += TBlend.BlendRow(target.Slice((y * width) + xStart, count), rowCoverage[..count], inputs);
                 continue;
             }
@@ -175,26 +185,25 @@ internal static class StampRasterizer
 
     private static long ToFixed(float value) => (long)(value * 65536f);
 
-    /// <summary>The bilinear coverage of a run of pixels from the row's column sums.</summary>
-    private static void ColumnCoverage(ref int sums, int tipWidth, long sx, long stepX, Span<byte> coverage)
-    {
-        ref var covered = ref MemoryMarshal.GetReference(coverage);
-        for (var i = 0; i < coverage.Length; i++, sx += stepX)
-        {
-            var ix = (int)(sx >> 16);
-            var wx = (int)(sx >> 8) & 255;
-            var x0 = Math.Max(ix - 1, 0);
-            var x1 = Math.Min(ix, tipWidth - 1);
-            Unsafe.Add(ref covered, i) = (byte)(((Unsafe.Add(ref sums, x0) * (256 - wx)) + (Unsafe.Add(ref sums, x1) * wx) + 32768) >> 16);
-        }
-    }
-
     /// <summary>Each column's alpha mixed between two tip rows; the clear columns just outside the range are nought.</summary>
     private static void FillColumnSums(ref Color32 tip, ref int sums, int tipWidth, int lowerRow, int upperRow, int wy, int firstColumn, int lastColumn)
     {
         ref var lower = ref Unsafe.Add(ref tip, lowerRow * tipWidth);
         ref var upper = ref Unsafe.Add(ref tip, upperRow * tipWidth);
-        for (var c = firstColumn; c <= lastColumn; c++)
+        var c = firstColumn;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            var lowerWeight = Vector128.Create(256 - wy);
+            var upperWeight = Vector128.Create(wy);
+            for (; c <= lastColumn - 3; c += 4)
+            {
+                var lowerAlpha = (Vector128.LoadUnsafe(ref Unsafe.As<Color32, uint>(ref Unsafe.Add(ref lower, c))) >>> 24).AsInt32();
+                var upperAlpha = (Vector128.LoadUnsafe(ref Unsafe.As<Color32, uint>(ref Unsafe.Add(ref upper, c))) >>> 24).AsInt32();
+                ((lowerAlpha * lowerWeight) + (upperAlpha * upperWeight)).StoreUnsafe(ref Unsafe.Add(ref sums, c));
+            }
+        }
+
+        for (; c <= lastColumn; c++)
         {
             Unsafe.Add(ref sums, c) = (Unsafe.Add(ref lower, c).A * (256 - wy)) + (Unsafe.Add(ref upper, c).A * wy);
         }

@@ -46,6 +46,7 @@ internal static class PaintBenchmark
         var finger = new Finger(PaintArea(game));
         var clock = Stopwatch.StartNew();
         var seconds = options.QuitAfter ?? DefaultSeconds;
+        var versionBefore = PaintVersion(canvas);
         Run(host, finger, stamping, clock, WarmUpSeconds, record: null);
 
         // Painted seconds take turns with seconds of the same page redrawn untouched, so what
@@ -61,6 +62,12 @@ internal static class PaintBenchmark
 
         finger.Lift();
         host.Step();
+        if (PaintVersion(canvas) == versionBefore)
+        {
+            // Frame times of a page that took no paint (a tip picture missing, say) would measure nothing.
+            Console.Error.WriteLine($"bench-paint: the finger left no paint on page {Page}");
+            return 1;
+        }
 
         var fit = host.Fit;
         Console.WriteLine($"bench-paint: page {Page} painted by one finger for {seconds:0} s at 60 fps in a {fit.WindowWidth}x{fit.WindowHeight} window, {frames.Count} frames painted and {still.Count} not, {frames.Stamps / (double)Math.Max(frames.Count, 1):0.0} stamps a frame");
@@ -121,6 +128,8 @@ internal static class PaintBenchmark
             next = Math.Max(next + Slot, done);
         }
     }
+
+    private static long PaintVersion(InkCanvas canvas) => canvas.PaintDatas.Sum(set => (long)(set.PaintMainTexture?.Version ?? 0));
 
     /// <summary>The picture on screen, kept clear of the tray and the buttons at its sides.</summary>
     private static (Vector2 Min, Vector2 Max) PaintArea(GameColoring game)

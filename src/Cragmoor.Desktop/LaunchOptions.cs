@@ -43,6 +43,8 @@ internal sealed record LaunchOptions
 
     public bool BenchVideo { get; init; }
 
+    public bool BenchPaint { get; init; }
+
     public bool Sound { get; init; } = true;
 
     /// <summary>A content to start straight into, by its catalogue id.</summary>
@@ -94,6 +96,8 @@ internal sealed record LaunchOptions
                                    test pattern
           --bench-video            play a 640x360 sample pack for 30 s in the window at 60 fps and
                                    report missed frames and the processor time
+          --bench-paint            paint without a pause on the first colouring page for 20 s at
+                                   60 fps (or --quit-after seconds) and report the frame times
           --content ID             start straight into a content: one of the games {games},
                                    or a video 1101-1106 whose pack is already on the device
           --robot                  let a scripted player play the content; headless, the run
@@ -143,6 +147,7 @@ internal sealed record LaunchOptions
                 "--list-notifications" => options with { ListNotifications = true },
                 "--bench-render" => options with { BenchRender = true },
                 "--bench-video" => options with { BenchVideo = true },
+                "--bench-paint" => options with { BenchPaint = true },
                 "--quit-after" => options with { QuitAfter = ParseSeconds(Next()) },
                 "--data-dir" => options with { DataDir = Next() },
                 "--window" => options with { Window = ParseSize(Next()) },

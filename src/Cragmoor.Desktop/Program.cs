@@ -70,4 +70,9 @@ if (options.BenchVideo)
     return VideoBenchmark.Run(options, dataFolder.Path);
 }
 
+if (options.BenchPaint)
+{
+    return PaintBenchmark.Run(options, dataFolder.Path);
+}
+
 return options.Headless ? HeadlessRun.Run(options, dataFolder.Path) : WindowRun.Run(options, dataFolder.Path);

@@ -154,6 +154,9 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestStop() => stopRequested = true;
 
+    /// <summary>Draws the next frame even when nothing on screen changed; benchmarks compare against it.</summary>
+    public void RequestRedraw() => backend.RequestRedraw();
+
     /// <summary>Saves the next presented frame.</summary>
     public void RequestScreenshot(string path) => backend.RequestScreenshot(path);
 

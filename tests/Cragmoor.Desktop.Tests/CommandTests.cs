@@ -19,7 +19,7 @@ public sealed class CommandTests : IDisposable
         using (run)
         {
             Assert.Equal(0, code);
-            foreach (var option in new[] { "--window", "--device-profile", "--data-dir", "--language", "--country", "--content", "--robot", "--headless", "--screenshot", "--quit-after", "--server", "--list-notifications", "--bench-render", "--seed" })
+            foreach (var option in new[] { "--window", "--device-profile", "--data-dir", "--language", "--country", "--content", "--robot", "--headless", "--screenshot", "--quit-after", "--server", "--list-notifications", "--bench-render", "--bench-paint", "--seed" })
             {
                 Assert.Contains(option, run.Output, StringComparison.Ordinal);
             }

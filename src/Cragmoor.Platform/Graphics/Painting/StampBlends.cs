@@ -13,6 +13,11 @@ internal static class StampBlends
     {
         public static bool UsesTipColor => false;
 
+        public static bool BlendsRows => true;
+
+        public static long BlendRow(Span<Color32> pixels, ReadOnlySpan<byte> coverage, in StampInputs inputs) =>
+            VectorRows.Over(pixels, coverage, inputs.Control);
+
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Color32 Blend(Color32 paint, int coverage, Color32 tip, int x, int y, in StampInputs inputs)
         {
@@ -75,6 +80,11 @@ internal static class StampBlends
     public readonly struct EraseByAlpha : IStampBlend
     {
         public static bool UsesTipColor => false;
+
+        public static bool BlendsRows => true;
+
+        public static long BlendRow(Span<Color32> pixels, ReadOnlySpan<byte> coverage, in StampInputs inputs) =>
+            VectorRows.LowerAlpha(pixels, coverage, inputs.Control.A);
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Color32 Blend(Color32 paint, int coverage, Color32 tip, int x, int y, in StampInputs inputs) =>

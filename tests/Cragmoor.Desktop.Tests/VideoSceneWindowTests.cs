@@ -47,6 +47,25 @@ public sealed class VideoSceneWindowTests(PrivateDisplay display) : IClassFixtur
         return changed;
     }
 
+    // The sample's pictures have dark spots that pass through the middle, so one pixel says
+    // nothing; the mean of the band between the panels does.
+    private static float MeanBrightness(Screenshot shot)
+    {
+        var sum = 0f;
+        var count = 0;
+        for (var y = 200; y < 520; y += 8)
+        {
+            for (var x = 0; x < shot.Width; x += 8)
+            {
+                var colour = shot.At(new System.Numerics.Vector2(x, y));
+                sum += colour.R + colour.G + colour.B;
+                count++;
+            }
+        }
+
+        return sum / count;
+    }
+
     [Fact]
     public void APackPlaysOnScreenSeeksWithTheBarAndItsEndLeadsToTheNextVideo()
     {
@@ -79,8 +98,8 @@ public sealed class VideoSceneWindowTests(PrivateDisplay display) : IClassFixtur
         Assert.True(StepUntil(host, () => player.FramesShown > shownAtFirst + 20), "the pictures do not move on");
         var second = Shoot(host, "second.png");
         Assert.True(ChangedPixels(first, second) > 500, $"{ChangedPixels(first, second)} pixels changed");
-        var middle = second.At(new System.Numerics.Vector2(640f, 360f));
-        Assert.True(middle.R + middle.G + middle.B > 0.6f, $"the picture is dark: {middle}");
+        var brightness = MeanBrightness(second);
+        Assert.True(brightness > 0.6f, $"the picture is dark: {brightness:0.00}");
 
         // The bar moved as a drag would move it: the video and its time label follow.
         var labelBefore = video.currentTime!.Content;

@@ -54,6 +54,21 @@ public sealed class CragmoorServerOptions
     /// <summary>Keep "events.db" in the data folder, so the events outlive the server; wins over <see cref="EventLogFolder"/>.</summary>
     public bool EventLogInDataFolder { get; set; }
 
+    /// <summary>
+    /// A PostgreSQL connection string ("Host=db;Database=cragmoor;Username=cragmoor"); null keeps the
+    /// events in SQLite. Several servers given the same database share one event log.
+    /// </summary>
+    public string? EventDatabase { get; set; }
+
+    /// <summary>
+    /// Where the packs are served from when not from this server ("https://packs.example.net/packs"):
+    /// pack addresses in the JSON sent point there instead of at "/cdn/packs/" here. Null keeps them here.
+    /// </summary>
+    public Uri? PacksBaseUrl { get; set; }
+
+    /// <summary>How long a stop waits for requests in flight, an event batch being stored among them.</summary>
+    public TimeSpan StopGrace { get; set; } = TimeSpan.FromSeconds(30);
+
     /// <summary>How much of the event log is kept, applied at start and daily; by default everything.</summary>
     public Telemetry.EventRetention Retention { get; set; } = new();
 

@@ -32,23 +32,23 @@ public sealed class RetentionTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Pruning_keeps_what_the_retention_says_and_drops_runs_and_deep_links_left_behind(
+    public async Task Pruning_keeps_what_the_retention_says_and_drops_runs_and_deep_links_left_behind(
         string what, EventRetention retention, int[] days, double pruneDay, string[] kept)
     {
         var folder = Path.Combine(data.Outside, "store");
-        using (var store = EventStore.Open(new CragmoorServerOptions { EventLogFolder = folder }, data.Root))
+        using (var store = SqliteEventStore.Open(new CragmoorServerOptions { EventLogFolder = folder }, data.Root))
         {
             foreach (var day in days)
             {
                 // Each day a new device, so each day is a run of its own.
-                store.Add(new EventLogBatch($"phone-{day}", "{}", [new ReceivedEvent($"d{day}", "t", "{}")], BatchKey: $"key-{day}"), DayZero.AddDays(day));
-                store.Add(Link($"d{day}"), DayZero.AddDays(day));
+                await store.AddAsync(new EventLogBatch($"phone-{day}", "{}", [new ReceivedEvent($"d{day}", "t", "{}")], BatchKey: $"key-{day}"), DayZero.AddDays(day));
+                await store.AddAsync(Link($"d{day}"), DayZero.AddDays(day));
             }
 
-            store.Prune(retention, DayZero.AddDays(pruneDay));
+            await store.PruneAsync(retention, DayZero.AddDays(pruneDay));
         }
 
-        var path = Path.Combine(folder, EventStore.FileName);
+        var path = Path.Combine(folder, SqliteEventStore.FileName);
         Assert.True(kept.SequenceEqual(EventDatabase.Events(path).Select(row => row.Name)), what);
         Assert.Equal(kept.Length, EventDatabase.Count(path, "runs"));
         Assert.Equal(kept.Length, EventDatabase.Count(path, "deeplinks"));

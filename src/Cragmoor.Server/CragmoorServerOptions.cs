@@ -28,6 +28,12 @@ public sealed class CragmoorServerOptions
     /// <summary>Request paths whose body stops part way until the test releases it.</summary>
     public ResponseHold Hold { get; } = new();
 
+    /// <summary>
+    /// Event batches to the paths held (the event-log path) are read and checked, then wait before
+    /// being stored until the test releases them: a batch caught in flight while the server stops.
+    /// </summary>
+    public ResponseHold IntakeHold { get; } = new();
+
     /// <summary>Request paths answered with 500 whatever they name.</summary>
     public FaultPaths ServerErrorPaths { get; } = new();
 

@@ -6,7 +6,8 @@ using Microsoft.Extensions.Time.Testing;
 namespace Cragmoor.Server.Tests;
 
 /// <summary>The event log keeps what its retention says: by age, by count, at start and every day after.</summary>
-public sealed class RetentionTests : IDisposable
+[Collection(PostgresCollection.Name)]
+public sealed class RetentionTests(PostgresCluster cluster) : IDisposable
 {
     private static readonly DateTimeOffset DayZero = new(2026, 12, 1, 12, 0, 0, TimeSpan.Zero);
 
@@ -30,13 +31,18 @@ public sealed class RetentionTests : IDisposable
         { "no limit keeps all", new EventRetention(), [0, 400], 800, ["d0", "d400"] },
     };
 
+    public static IEnumerable<object[]> CasesOnEveryStore() =>
+        from kind in new[] { StoreUnderTest.Sqlite, StoreUnderTest.Postgres }
+        from object[] row in Cases()
+        select (object[])[kind, .. row];
+
     [Theory]
-    [MemberData(nameof(Cases))]
+    [MemberData(nameof(CasesOnEveryStore))]
     public async Task Pruning_keeps_what_the_retention_says_and_drops_runs_and_deep_links_left_behind(
-        string what, EventRetention retention, int[] days, double pruneDay, string[] kept)
+        string kind, string what, EventRetention retention, int[] days, double pruneDay, string[] kept)
     {
-        var folder = Path.Combine(data.Outside, "store");
-        using (var store = SqliteEventStore.Open(new CragmoorServerOptions { EventLogFolder = folder }, data.Root))
+        using var database = new StoreUnderTest(kind, cluster);
+        using (var store = database.Open())
         {
             foreach (var day in days)
             {
@@ -48,10 +54,10 @@ public sealed class RetentionTests : IDisposable
             await store.PruneAsync(retention, DayZero.AddDays(pruneDay));
         }
 
-        var path = Path.Combine(folder, SqliteEventStore.FileName);
-        Assert.True(kept.SequenceEqual(EventDatabase.Events(path).Select(row => row.Name)), what);
-        Assert.Equal(kept.Length, EventDatabase.Count(path, "runs"));
-        Assert.Equal(kept.Length, EventDatabase.Count(path, "deeplinks"));
+        Assert.True(kept.SequenceEqual(database.Events().Select(row => row.Name)), $"{kind}, {what}");
+        Assert.Equal(kept.Length, database.Count("runs"));
+        Assert.Equal(kept.Length, database.Count("deeplinks"));
+        Assert.Equal(kept.Length, database.Count("batches"));
     }
 
     [Fact]

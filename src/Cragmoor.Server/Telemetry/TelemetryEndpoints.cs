@@ -44,6 +44,10 @@ internal sealed class TelemetryEndpoints(
             await AnswerErrorAsync(context, error!);
             return;
         }
+        if (options.IntakeHold.Paths.Contains(EventLogPath))
+        {
+            await options.IntakeHold.WaitAsync(CancellationToken.None);
+        }
         // Not tied to the request: once read, a batch is stored whole or not at all, even while the server stops.
         if (await store.AddAsync(batch, options.Clock.GetUtcNow()))
         {

@@ -1,0 +1,114 @@
+using Cragmoor.Server.Telemetry;
+using Npgsql;
+
+namespace Cragmoor.Server.Tests.Support;
+
+/// <summary>
+/// One event database of either kind, for tests that run the same cases on both: a SQLite file in
+/// a temporary folder, or a fresh database in the test cluster. Every server or store made from
+/// <see cref="Options"/> shares it.
+/// </summary>
+public sealed class StoreUnderTest : IDisposable
+{
+    public const string Sqlite = "sqlite";
+    public const string Postgres = "postgres";
+
+    private readonly string folder = Directory.CreateTempSubdirectory("cragmoor-store-").FullName;
+    private readonly string? connectionString;
+
+    public StoreUnderTest(string kind, PostgresCluster cluster)
+    {
+        Kind = kind;
+        connectionString = kind == Postgres ? cluster.NewDatabase() : null;
+    }
+
+    public static TheoryData<string> Kinds => [Sqlite, Postgres];
+
+    public string Kind { get; }
+
+    public string ConnectionString => connectionString ?? throw new InvalidOperationException("a SQLite store has no connection string");
+
+    /// <summary>New options on this database each time, so each server may take its own faults and clock.</summary>
+    public CragmoorServerOptions Options() => connectionString is null
+        ? new CragmoorServerOptions { EventLogFolder = folder }
+        : new CragmoorServerOptions { EventDatabase = connectionString };
+
+    internal IEventStore Open() => EventStores.Open(Options(), folder);
+
+    public long Count(string table)
+    {
+        // The table name is one of the test's own constants, never input.
+        var sql = table switch
+        {
+            "events" => "SELECT COUNT(*) FROM events",
+            "runs" => "SELECT COUNT(*) FROM runs",
+            "batches" => "SELECT COUNT(*) FROM batches",
+            "deeplinks" => "SELECT COUNT(*) FROM deeplinks",
+            "schema_version" => "SELECT COUNT(*) FROM schema_version",
+            _ => throw new ArgumentOutOfRangeException(nameof(table)),
+        };
+        if (connectionString is null)
+        {
+            return EventDatabase.Count(Path.Combine(folder, SqliteEventStore.FileName), table);
+        }
+        using var connection = new NpgsqlConnection(connectionString);
+        connection.Open();
+        using var command = new NpgsqlCommand(sql, connection);
+        return (long)command.ExecuteScalar()!;
+    }
+
+    /// <summary>Every stored event's run and name, in the order stored.</summary>
+    public List<(long Run, string Name)> Events()
+    {
+        const string sql = "SELECT run_id, name FROM events ORDER BY id";
+        var rows = new List<(long, string)>();
+        if (connectionString is null)
+        {
+            using var sqlite = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, SqliteEventStore.FileName)};Mode=ReadOnly;Pooling=False");
+            sqlite.Open();
+            using var command = sqlite.CreateCommand();
+            command.CommandText = sql;
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                rows.Add((reader.GetInt64(0), reader.GetString(1)));
+            }
+            return rows;
+        }
+        using var connection = new NpgsqlConnection(connectionString);
+        connection.Open();
+        using var pgCommand = new NpgsqlCommand(sql, connection);
+        using var pgReader = pgCommand.ExecuteReader();
+        while (pgReader.Read())
+        {
+            rows.Add((pgReader.GetInt64(0), pgReader.GetString(1)));
+        }
+        return rows;
+    }
+
+    /// <summary>Runs one statement of the test's own on the database, to set up a state such as an old schema.</summary>
+    public void Execute(string sql)
+    {
+        if (connectionString is null)
+        {
+            Directory.CreateDirectory(folder);
+            using var sqlite = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, SqliteEventStore.FileName)};Pooling=False");
+            sqlite.Open();
+            using var command = sqlite.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+            return;
+        }
+        using var connection = new NpgsqlConnection(connectionString);
+        connection.Open();
+        using var pgCommand = new NpgsqlCommand(sql, connection);
+        pgCommand.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        // SQLite keeps no pool here; PostgreSQL's would hold the database open.
+        NpgsqlConnection.ClearAllPools();
+        Directory.Delete(folder, recursive: true);
+    }
+}

@@ -65,6 +65,17 @@ public sealed class PostgresCluster : IDisposable
         return ConnectionString(name);
     }
 
+    /// <summary>Drops a database made by <see cref="NewDatabase"/>, cutting off whoever is connected to it.</summary>
+    public void Drop(string connectionString)
+    {
+        var name = new NpgsqlConnectionStringBuilder(connectionString).Database!;
+        using var admin = new NpgsqlConnection(ConnectionString("postgres"));
+        admin.Open();
+        // The name came from NewDatabase, never from input.
+        using var drop = new NpgsqlCommand($"DROP DATABASE {name} WITH (FORCE)", admin);
+        drop.ExecuteNonQuery();
+    }
+
     public string ConnectionString(string database) => new NpgsqlConnectionStringBuilder
     {
         Host = "127.0.0.1",

@@ -54,8 +54,13 @@ public sealed class CragmoorServer : IAsyncDisposable
         if (options.LogToConsole)
         {
             builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
-            // The framework's per-request lines drown the server's own; keep its warnings.
-            builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        }
+        // The framework's per-request lines carry the query, which may hold a token; the server's
+        // own request line says enough. Its warnings are kept.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        if (options.LogTo is { } extra)
+        {
+            builder.Logging.AddProvider(extra);
         }
         if (!handleConsoleSignals)
         {

@@ -89,4 +89,7 @@ public sealed class CragmoorServerOptions
 
     /// <summary>Log to the console; off when embedded so the app's own output stays readable.</summary>
     public bool LogToConsole { get; set; }
+
+    /// <summary>Also log here, whatever <see cref="LogToConsole"/> says: a test reads the lines it writes.</summary>
+    internal ILoggerProvider? LogTo { get; set; }
 }

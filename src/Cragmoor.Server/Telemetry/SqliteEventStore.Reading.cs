@@ -7,7 +7,10 @@ internal sealed partial class SqliteEventStore
     /// Up to <paramref name="runLimit"/> runs that received events last, newest first, each with its
     /// newest events; <paramref name="beforeEventId"/> starts the page below that run's last event.
     /// </summary>
-    public Task<EventRunsPage> RecentRunsAsync(int runLimit, int eventsPerRun, long? beforeEventId = null)
+    public Task<EventRunsPage> RecentRunsAsync(int runLimit, int eventsPerRun, long? beforeEventId = null) =>
+        InTurnAsync(() => RecentRuns(runLimit, eventsPerRun, beforeEventId));
+
+    private Task<EventRunsPage> RecentRuns(int runLimit, int eventsPerRun, long? beforeEventId)
     {
         lock (gate)
         {
@@ -34,7 +37,9 @@ internal sealed partial class SqliteEventStore
     }
 
     /// <summary>The deep links registered last, newest first.</summary>
-    public Task<IReadOnlyList<StoredDeepLink>> RecentDeepLinksAsync(int limit)
+    public Task<IReadOnlyList<StoredDeepLink>> RecentDeepLinksAsync(int limit) => InTurnAsync(() => RecentDeepLinks(limit));
+
+    private Task<IReadOnlyList<StoredDeepLink>> RecentDeepLinks(int limit)
     {
         lock (gate)
         {

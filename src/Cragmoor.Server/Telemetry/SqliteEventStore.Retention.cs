@@ -4,7 +4,9 @@ namespace Cragmoor.Server.Telemetry;
 internal sealed partial class SqliteEventStore
 {
     /// <summary>Deletes events and deep links past the retention, then the runs and batch keys left without events; returns the events deleted.</summary>
-    public Task<long> PruneAsync(EventRetention retention, DateTimeOffset now)
+    public Task<long> PruneAsync(EventRetention retention, DateTimeOffset now) => InTurnAsync(() => Prune(retention, now));
+
+    private Task<long> Prune(EventRetention retention, DateTimeOffset now)
     {
         lock (gate)
         {

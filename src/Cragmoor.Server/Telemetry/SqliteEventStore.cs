@@ -13,7 +13,9 @@ internal sealed partial class SqliteEventStore : IEventStore
 
     private readonly SqliteConnection connection;
     private readonly string? temporaryFolder;
-    // One connection for the whole server: requests take turns on it.
+    // One connection for the whole server: requests take turns on it. They wait for their turn
+    // without holding a thread, so fifty clients at once do not starve the thread pool.
+    private readonly SemaphoreSlim turn = new(1, 1);
     private readonly Lock gate = new();
 
     private SqliteEventStore(string databasePath, string? temporaryFolder)
@@ -50,7 +52,7 @@ internal sealed partial class SqliteEventStore : IEventStore
         return new SqliteEventStore(Path.Combine(temporary, FileName), temporary);
     }
 
-    public Task<bool> AddAsync(EventLogBatch batch, DateTimeOffset receivedAt) => Task.FromResult(Add(batch, receivedAt));
+    public Task<bool> AddAsync(EventLogBatch batch, DateTimeOffset receivedAt) => InTurnAsync(() => Task.FromResult(Add(batch, receivedAt)));
 
     public bool Add(EventLogBatch batch, DateTimeOffset receivedAt)
     {
@@ -99,7 +101,9 @@ internal sealed partial class SqliteEventStore : IEventStore
         }
     }
 
-    public Task<SavedDeepLink> AddAsync(DeepLinkRequest request, DateTimeOffset receivedAt)
+    public Task<SavedDeepLink> AddAsync(DeepLinkRequest request, DateTimeOffset receivedAt) => InTurnAsync(() => AddLink(request, receivedAt));
+
+    private Task<SavedDeepLink> AddLink(DeepLinkRequest request, DateTimeOffset receivedAt)
     {
         var session = Guid.NewGuid().ToString("N");
         lock (gate)
@@ -119,7 +123,9 @@ internal sealed partial class SqliteEventStore : IEventStore
         }
     }
 
-    public Task<string?> ReadinessProblemAsync(CancellationToken cancel)
+    public Task<string?> ReadinessProblemAsync(CancellationToken cancel) => InTurnAsync(ReadinessProblem);
+
+    private Task<string?> ReadinessProblem()
     {
         try
         {
@@ -135,9 +141,23 @@ internal sealed partial class SqliteEventStore : IEventStore
         }
     }
 
+    private async Task<T> InTurnAsync<T>(Func<Task<T>> work)
+    {
+        await turn.WaitAsync();
+        try
+        {
+            return await work();
+        }
+        finally
+        {
+            turn.Release();
+        }
+    }
+
     public void Dispose()
     {
         connection.Dispose();
+        turn.Dispose();
         if (temporaryFolder is not null)
         {
             try

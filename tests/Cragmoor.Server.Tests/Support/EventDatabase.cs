@@ -28,8 +28,6 @@ public static class EventDatabase
         {
             "events" => "SELECT COUNT(*) FROM events",
             "deeplinks" => "SELECT COUNT(*) FROM deeplinks",
-            "schema_version" => "SELECT COUNT(*) FROM schema_version",
-            "batches" => "SELECT COUNT(*) FROM batches",
             "runs" => "SELECT COUNT(*) FROM runs",
             _ => throw new ArgumentOutOfRangeException(nameof(table)),
         };

@@ -1,4 +1,6 @@
+using System.Data.Common;
 using Cragmoor.Server.Telemetry;
+using Microsoft.Data.Sqlite;
 using Npgsql;
 
 namespace Cragmoor.Server.Tests.Support;
@@ -47,41 +49,21 @@ public sealed class StoreUnderTest : IDisposable
             "schema_version" => "SELECT COUNT(*) FROM schema_version",
             _ => throw new ArgumentOutOfRangeException(nameof(table)),
         };
-        if (connectionString is null)
-        {
-            return EventDatabase.Count(Path.Combine(folder, SqliteEventStore.FileName), table);
-        }
-        using var connection = new NpgsqlConnection(connectionString);
-        connection.Open();
-        using var command = new NpgsqlCommand(sql, connection);
-        return (long)command.ExecuteScalar()!;
+        using var connection = Connect();
+        using var command = Command(connection, sql);
+        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Every stored event's run and name, in the order stored.</summary>
     public List<(long Run, string Name)> Events()
     {
-        const string sql = "SELECT run_id, name FROM events ORDER BY id";
+        using var connection = Connect();
+        using var command = Command(connection, "SELECT run_id, name FROM events ORDER BY id");
+        using var reader = command.ExecuteReader();
         var rows = new List<(long, string)>();
-        if (connectionString is null)
+        while (reader.Read())
         {
-            using var sqlite = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, SqliteEventStore.FileName)};Mode=ReadOnly;Pooling=False");
-            sqlite.Open();
-            using var command = sqlite.CreateCommand();
-            command.CommandText = sql;
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                rows.Add((reader.GetInt64(0), reader.GetString(1)));
-            }
-            return rows;
-        }
-        using var connection = new NpgsqlConnection(connectionString);
-        connection.Open();
-        using var pgCommand = new NpgsqlCommand(sql, connection);
-        using var pgReader = pgCommand.ExecuteReader();
-        while (pgReader.Read())
-        {
-            rows.Add((pgReader.GetInt64(0), pgReader.GetString(1)));
+            rows.Add((reader.GetInt64(0), reader.GetString(1)));
         }
         return rows;
     }
@@ -89,20 +71,25 @@ public sealed class StoreUnderTest : IDisposable
     /// <summary>Runs one statement of the test's own on the database, to set up a state such as an old schema.</summary>
     public void Execute(string sql)
     {
-        if (connectionString is null)
-        {
-            Directory.CreateDirectory(folder);
-            using var sqlite = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, SqliteEventStore.FileName)};Pooling=False");
-            sqlite.Open();
-            using var command = sqlite.CreateCommand();
-            command.CommandText = sql;
-            command.ExecuteNonQuery();
-            return;
-        }
-        using var connection = new NpgsqlConnection(connectionString);
+        using var connection = Connect();
+        using var command = Command(connection, sql);
+        command.ExecuteNonQuery();
+    }
+
+    private DbConnection Connect()
+    {
+        DbConnection connection = connectionString is null
+            ? new SqliteConnection($"Data Source={Path.Combine(folder, SqliteEventStore.FileName)};Pooling=False")
+            : new NpgsqlConnection(connectionString);
         connection.Open();
-        using var pgCommand = new NpgsqlCommand(sql, connection);
-        pgCommand.ExecuteNonQuery();
+        return connection;
+    }
+
+    private static DbCommand Command(DbConnection connection, string sql)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command;
     }
 
     public void Dispose()

@@ -15,13 +15,15 @@ public sealed class StoreUnderTest : IDisposable
     public const string Sqlite = "sqlite";
     public const string Postgres = "postgres";
 
-    private readonly string folder = Directory.CreateTempSubdirectory("cragmoor-store-").FullName;
+    private readonly string folder;
     private readonly string? connectionString;
 
     public StoreUnderTest(string kind, PostgresCluster cluster)
     {
         Kind = kind;
         connectionString = kind == Postgres ? cluster.NewDatabase() : null;
+        // Made only once the database is there: a constructor that throws is never disposed.
+        folder = Directory.CreateTempSubdirectory("cragmoor-store-").FullName;
     }
 
     public static TheoryData<string> Kinds => [Sqlite, Postgres];

@@ -8,6 +8,9 @@ VIDEO_PACKAGES=(libvlc5 vlc-plugin-base libvlc-dev)
 # window tests press keys and buttons through, and the video packages.
 WINDOW_PACKAGES=(xvfb xauth libxtst6 "${VIDEO_PACKAGES[@]}")
 
+# PostgreSQL for the event-store tests, which start a throw-away cluster of their own.
+SERVER_TEST_PACKAGES=(postgresql)
+
 ensure_packages() {
   local missing=()
   local pkg

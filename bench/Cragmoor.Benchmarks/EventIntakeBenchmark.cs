@@ -18,7 +18,7 @@ public class EventIntakeBenchmark
     private static readonly DateTimeOffset ReceivedAt = new(2026, 12, 23, 8, 0, 0, TimeSpan.Zero);
 
     private string folder = null!;
-    private EventStore store = null!;
+    private SqliteEventStore store = null!;
     private EventLogBatch longRunBatch = null!;
     private int freshDevices;
 
@@ -35,7 +35,7 @@ public class EventIntakeBenchmark
     public void Setup()
     {
         folder = Directory.CreateTempSubdirectory("cragmoor-bench-events-").FullName;
-        store = EventStore.Open(new CragmoorServerOptions { EventLogFolder = folder }, folder);
+        store = SqliteEventStore.Open(new CragmoorServerOptions { EventLogFolder = folder }, folder);
         store.Add(Batch(LongRunDevice, first: "start_app", count: 1), ReceivedAt);
         for (var added = 1; added < LongRunEvents; added += 1000)
         {

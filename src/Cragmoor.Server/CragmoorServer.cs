@@ -31,7 +31,7 @@ public sealed class CragmoorServer : IAsyncDisposable
 
     public string DataFolder { get; }
 
-    /// <summary>The SQLite file that holds the event log and the deep links received.</summary>
+    /// <summary>Where the event log and the deep links received are kept: the SQLite file, or the PostgreSQL database's host and name.</summary>
     public string EventDatabasePath { get; }
 
     /// <summary>Whether the events page is open, needs the admin token, or is refused, and why.</summary>
@@ -54,8 +54,13 @@ public sealed class CragmoorServer : IAsyncDisposable
         if (options.LogToConsole)
         {
             builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
-            // The framework's per-request lines drown the server's own; keep its warnings.
-            builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        }
+        // The framework's per-request lines carry the query, which may hold a token; the server's
+        // own request line says enough. Its warnings are kept.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        if (options.LogTo is { } extra)
+        {
+            builder.Logging.AddProvider(extra);
         }
         if (!handleConsoleSignals)
         {
@@ -75,20 +80,27 @@ public sealed class CragmoorServer : IAsyncDisposable
         var admin = new AdminAccess(options.Urls, options.AdminToken);
         builder.Services.AddSingleton(admin);
         builder.Services.AddSingleton<ServerEndpoints>();
+        builder.Services.AddSingleton<HealthEndpoints>();
+        builder.Services.AddSingleton<RequestLog>();
+        // In-flight requests (a batch being stored) finish before the store closes.
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = options.StopGrace);
         // Made by a factory, so the host disposes it (and a temporary database) when it stops.
-        builder.Services.AddSingleton(_ => EventStore.Open(options, data.Root));
+        builder.Services.AddSingleton(_ => EventStores.Open(options, data.Root));
         builder.Services.AddSingleton(services =>
             new EventPopupEntries(data, services.GetRequiredService<ILoggerFactory>().CreateLogger<EventPopupEntries>()));
         builder.Services.AddSingleton<TelemetryEndpoints>();
         builder.Services.AddHostedService<RetentionSchedule>();
 
         var app = builder.Build();
+        var requestLog = app.Services.GetRequiredService<RequestLog>();
+        app.Use(requestLog.InvokeAsync);
+        app.Services.GetRequiredService<HealthEndpoints>().Map(app);
         app.Services.GetRequiredService<ServerEndpoints>().Map(app);
         app.Services.GetRequiredService<TelemetryEndpoints>().Map(app);
         await app.StartAsync(cancel);
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses
             .FirstOrDefault() ?? throw new InvalidOperationException("The server reported no address.");
-        var events = app.Services.GetRequiredService<EventStore>();
+        var events = app.Services.GetRequiredService<IEventStore>();
         var startLog = app.Services.GetRequiredService<ILogger<CragmoorServer>>();
         if (admin.Refuses)
         {
@@ -98,7 +110,7 @@ public sealed class CragmoorServer : IAsyncDisposable
         {
             startLog.LogInformation("{Notice}", admin.Notice);
         }
-        return new CragmoorServer(app, ReachableAddress(bound), data.Root, events.DatabasePath, admin.Notice);
+        return new CragmoorServer(app, ReachableAddress(bound), data.Root, events.Location, admin.Notice);
     }
 
     /// <summary>

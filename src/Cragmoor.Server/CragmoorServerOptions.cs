@@ -28,6 +28,12 @@ public sealed class CragmoorServerOptions
     /// <summary>Request paths whose body stops part way until the test releases it.</summary>
     public ResponseHold Hold { get; } = new();
 
+    /// <summary>
+    /// Event batches to the paths held (the event-log path) are read and checked, then wait before
+    /// being stored until the test releases them: a batch caught in flight while the server stops.
+    /// </summary>
+    public ResponseHold IntakeHold { get; } = new();
+
     /// <summary>Request paths answered with 500 whatever they name.</summary>
     public FaultPaths ServerErrorPaths { get; } = new();
 
@@ -54,6 +60,21 @@ public sealed class CragmoorServerOptions
     /// <summary>Keep "events.db" in the data folder, so the events outlive the server; wins over <see cref="EventLogFolder"/>.</summary>
     public bool EventLogInDataFolder { get; set; }
 
+    /// <summary>
+    /// A PostgreSQL connection string ("Host=db;Database=cragmoor;Username=cragmoor"); null keeps the
+    /// events in SQLite. Several servers given the same database share one event log.
+    /// </summary>
+    public string? EventDatabase { get; set; }
+
+    /// <summary>
+    /// Where the packs are served from when not from this server ("https://packs.example.net/packs"):
+    /// pack addresses in the JSON sent point there instead of at "/cdn/packs/" here. Null keeps them here.
+    /// </summary>
+    public Uri? PacksBaseUrl { get; set; }
+
+    /// <summary>How long a stop waits for requests in flight, an event batch being stored among them.</summary>
+    public TimeSpan StopGrace { get; set; } = TimeSpan.FromSeconds(30);
+
     /// <summary>How much of the event log is kept, applied at start and daily; by default everything.</summary>
     public Telemetry.EventRetention Retention { get; set; } = new();
 
@@ -68,4 +89,7 @@ public sealed class CragmoorServerOptions
 
     /// <summary>Log to the console; off when embedded so the app's own output stays readable.</summary>
     public bool LogToConsole { get; set; }
+
+    /// <summary>Also log here, whatever <see cref="LogToConsole"/> says: a test reads the lines it writes.</summary>
+    internal ILoggerProvider? LogTo { get; set; }
 }

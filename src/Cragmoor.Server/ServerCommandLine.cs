@@ -20,6 +20,10 @@ internal sealed class ServerCommandLine
           --event-popups       add the development event popups to the version data
           --events-folder DIR  keep the event log (events.db) in DIR (default: a temporary folder)
           --events-in-data     keep the event log in the data folder's events.db
+          --events-db TEXT     keep the event log in PostgreSQL: a connection string such as
+                               "Host=db;Database=cragmoor;Username=cragmoor" (no password
+                               here: PGPASSWORD or ~/.pgpass gives it); default: SQLite
+          --packs-base-url URL point pack addresses at URL (another host) instead of /cdn/packs/
           --keep-days N        keep events and deep links received in the last N days
           --keep-rows N        keep only the newest N events (and N deep links)
                                (both are applied at start and once a day; default: keep all)
@@ -31,7 +35,11 @@ internal sealed class ServerCommandLine
           CRAGMOOR_ADMIN_TOKEN  the token the events page asks for (as a bearer token, or as the
                                password a browser prompts for) when --urls reaches beyond loopback;
                                without it that page is refused there
+          CRAGMOOR_EVENTS_DB    the PostgreSQL connection string, when --events-db is not given
+          PGPASSWORD           the database password, kept out of the connection string
         """;
+
+    public const string EventDatabaseVariable = "CRAGMOOR_EVENTS_DB";
 
     public CragmoorServerOptions Options { get; } = new() { LogToConsole = true };
 
@@ -40,8 +48,9 @@ internal sealed class ServerCommandLine
     public bool ShowHelp { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
-    public static ServerCommandLine Parse(IReadOnlyList<string> args)
+    public static ServerCommandLine Parse(IReadOnlyList<string> args, Func<string, string?>? environment = null)
     {
+        environment ??= Environment.GetEnvironmentVariable;
         var line = new ServerCommandLine();
         for (var i = 0; i < args.Count; i++)
         {
@@ -85,6 +94,12 @@ internal sealed class ServerCommandLine
                 case "--events-folder":
                     line.Options.EventLogFolder = Value();
                     break;
+                case "--events-db":
+                    line.Options.EventDatabase = ConnectionString(arg, Value());
+                    break;
+                case "--packs-base-url":
+                    line.Options.PacksBaseUrl = WebAddress(arg, Value());
+                    break;
                 case "--events-in-data":
                     line.Options.EventLogInDataFolder = true;
                     break;
@@ -98,12 +113,35 @@ internal sealed class ServerCommandLine
                     throw new ArgumentException($"unknown option {arg}");
             }
         }
+        if (line.Options.EventDatabase is null && environment(EventDatabaseVariable) is { Length: > 0 } fromEnvironment)
+        {
+            line.Options.EventDatabase = ConnectionString(EventDatabaseVariable, fromEnvironment);
+        }
         if (line.Options.Urls.Count == 0)
         {
             line.Options.Urls.Add("http://127.0.0.1:8080");
         }
         return line;
     }
+
+    // Checked here so a typo is told at once, without echoing the text: it may hold a password.
+    private static string ConnectionString(string option, string text)
+    {
+        try
+        {
+            _ = new Npgsql.NpgsqlConnectionStringBuilder(text);
+            return text;
+        }
+        catch (ArgumentException)
+        {
+            throw new ArgumentException($"{option} is not a PostgreSQL connection string (Host=...;Database=...)");
+        }
+    }
+
+    private static Uri WebAddress(string option, string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && uri.Query.Length == 0 && uri.Fragment.Length == 0
+            ? uri
+            : throw new ArgumentException($"{option} needs an http or https address without a query, not {text}");
 
     private static int Positive(string option, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0

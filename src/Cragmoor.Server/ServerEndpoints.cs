@@ -102,7 +102,7 @@ internal sealed partial class ServerEndpoints(
         // The text depends on the address asked for, so no cache may keep it for another one.
         context.Response.Headers.CacheControl = "no-store";
         context.Response.ContentType = "application/json; charset=utf-8";
-        var body = System.Text.Encoding.UTF8.GetBytes(PlaceholderJson.Rewrite(stored, address));
+        var body = System.Text.Encoding.UTF8.GetBytes(PlaceholderJson.Rewrite(stored, address, options.PacksBaseUrl));
         context.Response.ContentLength = body.Length;
         if (!HttpMethods.IsHead(context.Request.Method))
         {

@@ -6,7 +6,8 @@ using Microsoft.Extensions.Time.Testing;
 namespace Cragmoor.Server.Tests;
 
 /// <summary>The event log keeps what its retention says: by age, by count, at start and every day after.</summary>
-public sealed class RetentionTests : IDisposable
+[Collection(PostgresCollection.Name)]
+public sealed class RetentionTests(PostgresCluster cluster) : IDisposable
 {
     private static readonly DateTimeOffset DayZero = new(2026, 12, 1, 12, 0, 0, TimeSpan.Zero);
 
@@ -30,28 +31,33 @@ public sealed class RetentionTests : IDisposable
         { "no limit keeps all", new EventRetention(), [0, 400], 800, ["d0", "d400"] },
     };
 
+    public static IEnumerable<object[]> CasesOnEveryStore() =>
+        from kind in new[] { StoreUnderTest.Sqlite, StoreUnderTest.Postgres }
+        from object[] row in Cases()
+        select (object[])[kind, .. row];
+
     [Theory]
-    [MemberData(nameof(Cases))]
-    public void Pruning_keeps_what_the_retention_says_and_drops_runs_and_deep_links_left_behind(
-        string what, EventRetention retention, int[] days, double pruneDay, string[] kept)
+    [MemberData(nameof(CasesOnEveryStore))]
+    public async Task Pruning_keeps_what_the_retention_says_and_drops_runs_and_deep_links_left_behind(
+        string kind, string what, EventRetention retention, int[] days, double pruneDay, string[] kept)
     {
-        var folder = Path.Combine(data.Outside, "store");
-        using (var store = EventStore.Open(new CragmoorServerOptions { EventLogFolder = folder }, data.Root))
+        using var database = new StoreUnderTest(kind, cluster);
+        using (var store = database.Open())
         {
             foreach (var day in days)
             {
                 // Each day a new device, so each day is a run of its own.
-                store.Add(new EventLogBatch($"phone-{day}", "{}", [new ReceivedEvent($"d{day}", "t", "{}")], BatchKey: $"key-{day}"), DayZero.AddDays(day));
-                store.Add(Link($"d{day}"), DayZero.AddDays(day));
+                await store.AddAsync(new EventLogBatch($"phone-{day}", "{}", [new ReceivedEvent($"d{day}", "t", "{}")], BatchKey: $"key-{day}"), DayZero.AddDays(day));
+                await store.AddAsync(Link($"d{day}"), DayZero.AddDays(day));
             }
 
-            store.Prune(retention, DayZero.AddDays(pruneDay));
+            await store.PruneAsync(retention, DayZero.AddDays(pruneDay));
         }
 
-        var path = Path.Combine(folder, EventStore.FileName);
-        Assert.True(kept.SequenceEqual(EventDatabase.Events(path).Select(row => row.Name)), what);
-        Assert.Equal(kept.Length, EventDatabase.Count(path, "runs"));
-        Assert.Equal(kept.Length, EventDatabase.Count(path, "deeplinks"));
+        Assert.True(kept.SequenceEqual(database.Events().Select(row => row.Name)), $"{kind}, {what}");
+        Assert.Equal(kept.Length, database.Count("runs"));
+        Assert.Equal(kept.Length, database.Count("deeplinks"));
+        Assert.Equal(kept.Length, database.Count("batches"));
     }
 
     [Fact]

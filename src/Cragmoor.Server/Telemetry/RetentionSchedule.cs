@@ -4,21 +4,20 @@ namespace Cragmoor.Server.Telemetry;
 /// Applies the event log's retention when the server starts and once a day after, on the server's
 /// clock, so a test can move a day on without waiting for one.
 /// </summary>
-internal sealed class RetentionSchedule(EventStore store, CragmoorServerOptions options, ILogger<RetentionSchedule> log) : IHostedService, IDisposable
+internal sealed class RetentionSchedule(IEventStore store, CragmoorServerOptions options, ILogger<RetentionSchedule> log) : IHostedService, IDisposable
 {
     public static readonly TimeSpan Period = TimeSpan.FromDays(1);
 
     private ITimer? timer;
 
-    public Task StartAsync(CancellationToken cancellationToken)
+    public async Task StartAsync(CancellationToken cancellationToken)
     {
         if (options.Retention.KeepsEverything)
         {
-            return Task.CompletedTask;
+            return;
         }
-        Prune();
-        timer = options.Clock.CreateTimer(_ => Prune(), null, Period, Period);
-        return Task.CompletedTask;
+        await PruneAsync();
+        timer = options.Clock.CreateTimer(_ => PruneAsync().GetAwaiter().GetResult(), null, Period, Period);
     }
 
     public Task StopAsync(CancellationToken cancellationToken)
@@ -33,14 +32,14 @@ internal sealed class RetentionSchedule(EventStore store, CragmoorServerOptions 
         timer = null;
     }
 
-    private void Prune()
+    private async Task PruneAsync()
     {
         try
         {
-            var deleted = store.Prune(options.Retention, options.Clock.GetUtcNow());
+            var deleted = await store.PruneAsync(options.Retention, options.Clock.GetUtcNow());
             log.LogInformation("Event log retention ({Retention}): {Deleted} events removed", options.Retention, deleted);
         }
-        catch (Exception error) when (error is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or ObjectDisposedException)
+        catch (Exception error) when (error is System.Data.Common.DbException or InvalidOperationException or ObjectDisposedException or TimeoutException)
         {
             // Tried again at the next period, and a pass that meets the store closing at stop ends
             // here: an exception escaping a timer would take the whole process down.

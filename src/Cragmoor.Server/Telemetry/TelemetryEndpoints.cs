@@ -7,7 +7,7 @@ namespace Cragmoor.Server.Telemetry;
 /// configuration, and the page where a developer reads the events back.
 /// </summary>
 internal sealed class TelemetryEndpoints(
-    EventStore store, DataFolder data, CragmoorServerOptions options, AdminAccess admin, ILogger<TelemetryEndpoints> log)
+    IEventStore store, DataFolder data, CragmoorServerOptions options, AdminAccess admin, ILogger<TelemetryEndpoints> log)
 {
     public const string EventLogPath = "/log/q.php";
     public const string EventsPagePath = "/events";
@@ -44,7 +44,12 @@ internal sealed class TelemetryEndpoints(
             await AnswerErrorAsync(context, error!);
             return;
         }
-        if (store.Add(batch, options.Clock.GetUtcNow()))
+        if (options.IntakeHold.Paths.Contains(EventLogPath))
+        {
+            await options.IntakeHold.WaitAsync(CancellationToken.None);
+        }
+        // Not tied to the request: once read, a batch is stored whole or not at all, even while the server stops.
+        if (await store.AddAsync(batch, options.Clock.GetUtcNow()))
         {
             log.LogInformation("Event log: {Count} events from device {Device}", batch.Events.Count, LogText.Safe(batch.DeviceId));
         }
@@ -67,7 +72,8 @@ internal sealed class TelemetryEndpoints(
         }
         var query = EventsPageQuery.From(context.Request.Query);
         var page = EventsPage.Render(
-            store.RecentRuns(query.RunsPerPage, EventsShownPerRun, query.Before), query, store.RecentDeepLinks(DeepLinksShown), EventsShownPerRun);
+            await store.RecentRunsAsync(query.RunsPerPage, EventsShownPerRun, query.Before), query,
+            await store.RecentDeepLinksAsync(DeepLinksShown), EventsShownPerRun);
         context.Response.Headers.ContentSecurityPolicy = EventsPage.ContentSecurityPolicy;
         context.Response.Headers.XContentTypeOptions = "nosniff";
         context.Response.ContentType = "text/html; charset=utf-8";
@@ -106,7 +112,7 @@ internal sealed class TelemetryEndpoints(
             await AnswerErrorAsync(context, error!);
             return;
         }
-        var saved = store.Add(request, options.Clock.GetUtcNow());
+        var saved = await store.AddAsync(request, options.Clock.GetUtcNow());
         log.LogInformation("Deep link {Id} for popup {Popup} to {Target}", saved.Id, LogText.Safe(request.PopupId), LogText.Safe(request.TargetAppPackageId));
         context.Response.StatusCode = StatusCodes.Status200OK;
         if (options.DeepLinkAnswersEmpty)

@@ -4,21 +4,21 @@ using Microsoft.Data.Sqlite;
 namespace Cragmoor.Server.Telemetry;
 
 /// <summary>
-/// The event log and the deep links received, in one SQLite file. Every value from a client goes
-/// in through parameters. A run starts at a "start_app" (the app sends two in a row at start, which
-/// count as one) and takes the device's later events.
+/// The event store in one SQLite file: the default on one machine and in tests. Several servers
+/// may share the file; SQLite lets one write at a time.
 /// </summary>
-internal sealed partial class EventStore : IDisposable
+internal sealed partial class SqliteEventStore : IEventStore
 {
     public const string FileName = "events.db";
-    public const string RunStartEvent = "start_app";
 
     private readonly SqliteConnection connection;
     private readonly string? temporaryFolder;
-    // One connection for the whole server: requests take turns on it.
+    // One connection for the whole server: requests take turns on it. They wait for their turn
+    // without holding a thread, so fifty clients at once do not starve the thread pool.
+    private readonly SemaphoreSlim turn = new(1, 1);
     private readonly Lock gate = new();
 
-    private EventStore(string databasePath, string? temporaryFolder)
+    private SqliteEventStore(string databasePath, string? temporaryFolder)
     {
         DatabasePath = databasePath;
         this.temporaryFolder = temporaryFolder;
@@ -29,31 +29,34 @@ internal sealed partial class EventStore : IDisposable
             Pooling = false,
         }.ToString());
         connection.Open();
-        Execute(Schema);
+        Migrate();
     }
 
     public string DatabasePath { get; }
 
+    public string Location => DatabasePath;
+
     /// <summary>The store the options ask for: in a folder, in the data folder, or in a folder of its own removed at stop.</summary>
-    public static EventStore Open(CragmoorServerOptions options, string dataFolder)
+    public static SqliteEventStore Open(CragmoorServerOptions options, string dataFolder)
     {
         if (options.EventLogInDataFolder)
         {
-            return new EventStore(Path.Combine(dataFolder, FileName), temporaryFolder: null);
+            return new SqliteEventStore(Path.Combine(dataFolder, FileName), temporaryFolder: null);
         }
         if (options.EventLogFolder is { } folder)
         {
             Directory.CreateDirectory(folder);
-            return new EventStore(Path.Combine(Path.GetFullPath(folder), FileName), temporaryFolder: null);
+            return new SqliteEventStore(Path.Combine(Path.GetFullPath(folder), FileName), temporaryFolder: null);
         }
         var temporary = Directory.CreateTempSubdirectory("cragmoor-events-").FullName;
-        return new EventStore(Path.Combine(temporary, FileName), temporary);
+        return new SqliteEventStore(Path.Combine(temporary, FileName), temporary);
     }
 
-    /// <summary>Stores the batch; false when a batch with its key was stored before, which leaves everything as it was.</summary>
+    public Task<bool> AddAsync(EventLogBatch batch, DateTimeOffset receivedAt) => InTurnAsync(() => Task.FromResult(Add(batch, receivedAt)));
+
     public bool Add(EventLogBatch batch, DateTimeOffset receivedAt)
     {
-        var received = Stamp(receivedAt);
+        var received = EventStores.Stamp(receivedAt);
         lock (gate)
         {
             // Immediate, so another server on the same file waits here instead of failing at the first write.
@@ -69,20 +72,27 @@ internal sealed partial class EventStore : IDisposable
             var lastName = run is null
                 ? null
                 : Scalar<string?>("SELECT name FROM events WHERE run_id = $run ORDER BY id DESC LIMIT 1", ("$run", run));
-            foreach (var item in batch.Events)
+            using var insert = Command(
+                "INSERT INTO events (run_id, name, time, data, received_at) VALUES ($run, $name, $time, $data, $at) RETURNING id",
+                ("$run", 0L), ("$name", ""), ("$time", ""), ("$data", ""), ("$at", received));
+            foreach (var segment in RunSegment.Split(batch.Events, run is not null, lastName))
             {
-                // An app announces its start twice in a row; the second one belongs to the same run.
-                var starts = item.Name == RunStartEvent && lastName != RunStartEvent;
-                lastName = item.Name;
-                if (run is null || starts)
+                if (segment.StartsRun)
                 {
                     run = Scalar<long>(
                         "INSERT INTO runs (device_id, header, started_at, last_event_id) VALUES ($device, $header, $at, 0) RETURNING id",
                         ("$device", batch.DeviceId), ("$header", batch.HeaderJson), ("$at", received));
                 }
-                var eventId = Scalar<long>(
-                    "INSERT INTO events (run_id, name, time, data, received_at) VALUES ($run, $name, $time, $data, $at) RETURNING id",
-                    ("$run", run), ("$name", item.Name), ("$time", item.Time), ("$data", item.DataJson), ("$at", received));
+                long eventId = 0;
+                for (var i = segment.Start; i < segment.Start + segment.Count; i++)
+                {
+                    var item = batch.Events[i];
+                    insert.Parameters["$run"].Value = run;
+                    insert.Parameters["$name"].Value = item.Name;
+                    insert.Parameters["$time"].Value = item.Time;
+                    insert.Parameters["$data"].Value = item.DataJson;
+                    eventId = (long)insert.ExecuteScalar()!;
+                }
                 Execute("UPDATE runs SET last_event_id = $event, header = $header WHERE id = $run",
                     ("$event", eventId), ("$header", batch.HeaderJson), ("$run", run));
             }
@@ -91,7 +101,9 @@ internal sealed partial class EventStore : IDisposable
         }
     }
 
-    public SavedDeepLink Add(DeepLinkRequest request, DateTimeOffset receivedAt)
+    public Task<SavedDeepLink> AddAsync(DeepLinkRequest request, DateTimeOffset receivedAt) => InTurnAsync(() => AddLink(request, receivedAt));
+
+    private Task<SavedDeepLink> AddLink(DeepLinkRequest request, DateTimeOffset receivedAt)
     {
         var session = Guid.NewGuid().ToString("N");
         lock (gate)
@@ -106,16 +118,46 @@ internal sealed partial class EventStore : IDisposable
                 ("$session", session), ("$source_app", request.SourceAppPackageId), ("$target_app", request.TargetAppPackageId),
                 ("$device", request.DeviceId), ("$target_url", request.TargetUrl), ("$source_url", request.SourceUrl),
                 ("$source_type", request.SourceType), ("$source_key", request.SourceKey), ("$popup", request.PopupId),
-                ("$at", Stamp(receivedAt)));
-            return new SavedDeepLink(id, session, UtmIdFor(id));
+                ("$at", EventStores.Stamp(receivedAt)));
+            return Task.FromResult(new SavedDeepLink(id, session, EventStores.UtmIdFor(id)));
         }
     }
 
-    public static string UtmIdFor(long deepLinkId) => "dev-" + deepLinkId.ToString(CultureInfo.InvariantCulture);
+    public Task<string?> ReadinessProblemAsync(CancellationToken cancel) => InTurnAsync(ReadinessProblem);
+
+    private Task<string?> ReadinessProblem()
+    {
+        try
+        {
+            lock (gate)
+            {
+                Scalar<long>("SELECT count(*) FROM schema_version");
+            }
+            return Task.FromResult<string?>(null);
+        }
+        catch (SqliteException error)
+        {
+            return Task.FromResult<string?>("the event database does not answer: " + error.Message);
+        }
+    }
+
+    private async Task<T> InTurnAsync<T>(Func<Task<T>> work)
+    {
+        await turn.WaitAsync();
+        try
+        {
+            return await work();
+        }
+        finally
+        {
+            turn.Release();
+        }
+    }
 
     public void Dispose()
     {
         connection.Dispose();
+        turn.Dispose();
         if (temporaryFolder is not null)
         {
             try
@@ -128,8 +170,6 @@ internal sealed partial class EventStore : IDisposable
             }
         }
     }
-
-    private static string Stamp(DateTimeOffset at) => at.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture);
 
     private SqliteCommand Command(string sql, params (string Name, object? Value)[] parameters)
     {
@@ -154,45 +194,4 @@ internal sealed partial class EventStore : IDisposable
         var value = command.ExecuteScalar();
         return value is null or DBNull ? default! : (T)Convert.ChangeType(value, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), CultureInfo.InvariantCulture);
     }
-
-    private const string Schema = """
-        CREATE TABLE IF NOT EXISTS runs (
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            device_id TEXT NOT NULL,
-            header TEXT NOT NULL,
-            started_at TEXT NOT NULL,
-            last_event_id INTEGER NOT NULL);
-        CREATE INDEX IF NOT EXISTS runs_by_device ON runs (device_id, id);
-        CREATE TABLE IF NOT EXISTS events (
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            run_id INTEGER NOT NULL REFERENCES runs (id),
-            name TEXT NOT NULL,
-            time TEXT NOT NULL,
-            data TEXT NOT NULL,
-            received_at TEXT NOT NULL);
-        CREATE INDEX IF NOT EXISTS events_by_run ON events (run_id, time);
-        CREATE INDEX IF NOT EXISTS events_by_run_in_order ON events (run_id, id);
-        CREATE INDEX IF NOT EXISTS runs_by_last_event ON runs (last_event_id);
-        CREATE INDEX IF NOT EXISTS events_by_arrival ON events (received_at);
-        CREATE TABLE IF NOT EXISTS batches (
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            device_id TEXT NOT NULL,
-            batch_key TEXT NOT NULL,
-            received_at TEXT NOT NULL,
-            UNIQUE (device_id, batch_key));
-        CREATE INDEX IF NOT EXISTS batches_by_arrival ON batches (received_at);
-        CREATE TABLE IF NOT EXISTS deeplinks (
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            session_id TEXT NOT NULL,
-            source_app_package_id TEXT NOT NULL,
-            target_app_package_id TEXT NOT NULL,
-            device_id TEXT NOT NULL,
-            target_url TEXT NOT NULL,
-            source_url TEXT NOT NULL,
-            source_type TEXT NOT NULL,
-            source_key TEXT NOT NULL,
-            popup_id TEXT NOT NULL,
-            received_at TEXT NOT NULL);
-        CREATE INDEX IF NOT EXISTS deeplinks_by_arrival ON deeplinks (received_at);
-        """;
 }

@@ -1,16 +1,16 @@
 namespace Cragmoor.Server.Telemetry;
 
 /// <summary>What the events page reads: every client value comes back cut, with its full length.</summary>
-internal sealed partial class EventStore
+internal sealed partial class SqliteEventStore
 {
-    /// <summary>A header longer than this is not read for the page; a real one is a few hundred characters.</summary>
-    public const int MaxHeaderRead = 16 * 1024;
-
     /// <summary>
     /// Up to <paramref name="runLimit"/> runs that received events last, newest first, each with its
     /// newest events; <paramref name="beforeEventId"/> starts the page below that run's last event.
     /// </summary>
-    public EventRunsPage RecentRuns(int runLimit, int eventsPerRun, long? beforeEventId = null)
+    public Task<EventRunsPage> RecentRunsAsync(int runLimit, int eventsPerRun, long? beforeEventId = null) =>
+        InTurnAsync(() => RecentRuns(runLimit, eventsPerRun, beforeEventId));
+
+    private Task<EventRunsPage> RecentRuns(int runLimit, int eventsPerRun, long? beforeEventId)
     {
         lock (gate)
         {
@@ -21,7 +21,7 @@ internal sealed partial class EventStore
                     started_at, last_event_id
                 FROM runs WHERE last_event_id > 0 AND last_event_id < $before ORDER BY last_event_id DESC LIMIT $limit
                 """,
-                ("$header_limit", MaxHeaderRead), ("$before", beforeEventId ?? long.MaxValue), ("$limit", runLimit + 1)))
+                ("$header_limit", EventStores.MaxHeaderRead), ("$before", beforeEventId ?? long.MaxValue), ("$limit", runLimit + 1)))
             using (var reader = command.ExecuteReader())
             {
                 while (reader.Read())
@@ -31,13 +31,15 @@ internal sealed partial class EventStore
                 }
             }
             var hasOlder = runs.Count > runLimit;
-            return new EventRunsPage(
-                [.. runs.Take(runLimit).Select(run => run with { Events = EventsOf(run.Id, eventsPerRun) })], hasOlder);
+            return Task.FromResult(new EventRunsPage(
+                [.. runs.Take(runLimit).Select(run => run with { Events = EventsOf(run.Id, eventsPerRun) })], hasOlder));
         }
     }
 
     /// <summary>The deep links registered last, newest first.</summary>
-    public IReadOnlyList<StoredDeepLink> RecentDeepLinks(int limit)
+    public Task<IReadOnlyList<StoredDeepLink>> RecentDeepLinksAsync(int limit) => InTurnAsync(() => RecentDeepLinks(limit));
+
+    private Task<IReadOnlyList<StoredDeepLink>> RecentDeepLinks(int limit)
     {
         lock (gate)
         {
@@ -55,7 +57,7 @@ internal sealed partial class EventStore
                 links.Add(new StoredDeepLink(reader.GetInt64(0), Shown(reader, 1), Shown(reader, 3), Shown(reader, 5),
                     Shown(reader, 7), Shown(reader, 9), reader.GetString(11)));
             }
-            return links;
+            return Task.FromResult<IReadOnlyList<StoredDeepLink>>(links);
         }
     }
 

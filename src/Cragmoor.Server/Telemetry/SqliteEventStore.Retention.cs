@@ -1,10 +1,12 @@
 namespace Cragmoor.Server.Telemetry;
 
 /// <summary>Removing what the retention no longer keeps.</summary>
-internal sealed partial class EventStore
+internal sealed partial class SqliteEventStore
 {
     /// <summary>Deletes events and deep links past the retention, then the runs and batch keys left without events; returns the events deleted.</summary>
-    public long Prune(EventRetention retention, DateTimeOffset now)
+    public Task<long> PruneAsync(EventRetention retention, DateTimeOffset now) => InTurnAsync(() => Prune(retention, now));
+
+    private Task<long> Prune(EventRetention retention, DateTimeOffset now)
     {
         lock (gate)
         {
@@ -12,7 +14,7 @@ internal sealed partial class EventStore
             long deleted = 0;
             if (retention.Days is { } days)
             {
-                var cutoff = Stamp(now.AddDays(-days));
+                var cutoff = EventStores.Stamp(now.AddDays(-days));
                 deleted += Changed("DELETE FROM events WHERE received_at < $cutoff", ("$cutoff", cutoff));
                 Execute("DELETE FROM deeplinks WHERE received_at < $cutoff", ("$cutoff", cutoff));
             }
@@ -25,7 +27,7 @@ internal sealed partial class EventStore
             Execute("DELETE FROM batches WHERE received_at < coalesce((SELECT min(received_at) FROM events), '~')");
             Execute("DELETE FROM runs WHERE NOT EXISTS (SELECT 1 FROM events WHERE events.run_id = runs.id)");
             transaction.Commit();
-            return deleted;
+            return Task.FromResult(deleted);
         }
     }
 

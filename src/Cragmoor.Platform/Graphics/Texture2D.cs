@@ -30,6 +30,12 @@ public partial class Texture2D : IAsset
 
     public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
 
+    /// <summary>
+    /// Whether every pixel's alpha is 1, now and after every change its owner makes: a backend
+    /// may then draw it without blending and skip whatever it covers. Nothing checks it.
+    /// </summary>
+    public bool IsOpaque { get; set; }
+
     /// <summary>Grows by one whenever the pixels change.</summary>
     public int Version { get; private set; }
 

@@ -201,6 +201,12 @@ public sealed partial class DesktopHost : IDisposable
         if (Idle && trimsThisStill < TrimsPerStill && pacer.Now - stillSince >= trimsThisStill * SecondTrimSeconds)
         {
             trimsThisStill++;
+            var (unloaded, released) = backend.Textures.ReleaseIdle();
+            if (unloaded + released > 0)
+            {
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"desktop: still; {unloaded} textures not on screen unloaded, {released} on screen gave back their pixels"));
+            }
+
             MemoryTrimmer.Trim();
         }
     }

@@ -188,6 +188,13 @@ public sealed class SvgRasterizer : IDisposable
             return kept.Value is { } picture ? RasterizeOrNull(picture, scale) : null;
         }
 
+        var raster = RasterizeFileOnce(path, scale);
+        raster?.ReadAgainFrom(() => RasterizeFileOnce(path, scale)?.Bytes);
+        return raster;
+    }
+
+    private static Texture2D? RasterizeFileOnce(string path, float scale)
+    {
         using var parsed = ParseFile(path);
         return parsed is null ? null : RasterizeOrNull(parsed, scale);
     }

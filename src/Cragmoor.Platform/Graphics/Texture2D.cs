@@ -88,6 +88,12 @@ public partial class Texture2D : IAsset
 
     private void Changed()
     {
+        // Given-back pixels come back first: once changed, they can no longer be read again.
+        if (pixels is null)
+        {
+            _ = ReadAgain();
+        }
+
         source = null;
         Version++;
     }

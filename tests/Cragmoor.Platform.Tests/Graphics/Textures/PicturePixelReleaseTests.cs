@@ -63,6 +63,21 @@ public sealed class PicturePixelReleaseTests : IDisposable
     }
 
     [Fact]
+    public void APictureMarkedChangedAfterGivingItsPixelsBackKeepsThem()
+    {
+        using var host = Start();
+        var texture = Resources.Load<Texture2D>("pictures/pattern")!;
+        var before = texture.Pixels.ToArray();
+        texture.TryReleasePixels();
+
+        texture.MarkChanged();
+        File.Delete(Path.Combine(files.Root, "pictures/pattern.png"));
+
+        Assert.False(texture.TryReleasePixels());
+        Assert.Equal(before, texture.Pixels.ToArray());
+    }
+
+    [Fact]
     public void ATextureMadeInCodeKeepsItsPixels()
     {
         var texture = TestPictures.Pattern(3, 3);

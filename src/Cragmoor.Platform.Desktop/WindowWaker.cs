@@ -93,8 +93,9 @@ internal sealed partial class WindowWaker : IDisposable
             {
                 while (!disposed && Environment.TickCount64 < dueTicks)
                 {
-                    var wait = dueTicks == long.MaxValue ? Timeout.Infinite : (int)Math.Min(int.MaxValue, dueTicks - Environment.TickCount64);
-                    Monitor.Wait(gate, Math.Max(0, wait));
+                    // Nothing asked for: wait for the next request, not a spin.
+                    var wait = dueTicks == long.MaxValue ? Timeout.Infinite : (int)Math.Clamp(dueTicks - Environment.TickCount64, 0, int.MaxValue);
+                    Monitor.Wait(gate, wait);
                 }
 
                 if (disposed)

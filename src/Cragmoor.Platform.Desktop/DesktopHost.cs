@@ -76,7 +76,6 @@ public sealed partial class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions options)
     {
         _ = NativeAllocator.Configure();
-        _ = SoftwareRasteriser.Configure();
         Options = options;
         neverIdle = options.NeverIdle;
         Directory.CreateDirectory(options.DataFolder);

@@ -58,6 +58,7 @@ public sealed partial class DesktopHost : IDisposable
     private readonly DesktopInput input;
     private readonly FramePacer pacer = new();
     private readonly CrashGuard crashGuard;
+    private readonly WindowWaker? waker;
     private int windowWidth;
     private int windowHeight;
     private bool focused = true;
@@ -83,6 +84,7 @@ public sealed partial class DesktopHost : IDisposable
         Log.SetSinks([.. previousSinks, RecentLog]);
 
         OpenWindow();
+        waker = WindowWaker.TryOpen();
         var profile = options.Profile;
         var (screenWidth, screenHeight) = profile.FollowsWindow ? (windowWidth, windowHeight) : (profile.Width, profile.Height);
         Runtime = new Runtime(new RuntimeOptions
@@ -203,6 +205,12 @@ public sealed partial class DesktopHost : IDisposable
         if (Idle && trimsThisStill < TrimsPerStill && pacer.Now - stillSince >= trimsThisStill * SecondTrimSeconds)
         {
             trimsThisStill++;
+            var (unloaded, released) = backend.Textures.ReleaseIdle();
+            if (unloaded + released > 0)
+            {
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"desktop: still; {unloaded} textures not on screen unloaded, {released} on screen gave back their pixels"));
+            }
+
             MemoryTrimmer.Trim();
         }
     }
@@ -219,6 +227,7 @@ public sealed partial class DesktopHost : IDisposable
         Runtime.Dispose();
         audio.Dispose();
         backend.Dispose();
+        waker?.Dispose();
         Raylib.CloseWindow();
         Log.SetSinks(previousSinks);
     }
@@ -244,11 +253,32 @@ public sealed partial class DesktopHost : IDisposable
         var poll = pacer.Now - stillSince > DeepStillSeconds ? 2 * IdlePollSeconds : IdlePollSeconds;
         while (true)
         {
-            pacer.SleepAtLeastUntil(Math.Min(idleTick, pacer.SinceLastFrame + poll));
-            if (PollAndRead() > 0 || WindowChanged() || Raylib.WindowShouldClose() || pacer.SinceLastFrame >= idleTick)
+            if (PollOrWait(idleTick, poll) > 0 || WindowChanged() || Raylib.WindowShouldClose() || pacer.SinceLastFrame >= idleTick)
             {
                 return;
             }
+        }
+    }
+
+    // Asleep in the window's event wait until input comes or the next frame is due, where the
+    // window can be woken; elsewhere asleep until the next poll.
+    private int PollOrWait(double idleTick, double poll)
+    {
+        if (waker is null)
+        {
+            pacer.SleepAtLeastUntil(Math.Min(idleTick, pacer.SinceLastFrame + poll));
+            return PollAndRead();
+        }
+
+        waker.WakeAfter(idleTick - pacer.SinceLastFrame);
+        Raylib.EnableEventWaiting();
+        try
+        {
+            return PollAndRead();
+        }
+        finally
+        {
+            Raylib.DisableEventWaiting();
         }
     }
 

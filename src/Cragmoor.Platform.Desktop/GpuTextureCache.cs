@@ -70,6 +70,41 @@ internal sealed class GpuTextureCache : IDisposable
         expired.Clear();
     }
 
+    /// <summary>
+    /// For a screen that has fallen still: unloads the textures the last frame did not draw, and
+    /// lets the drawn ones give back their own pixels where these can be read again from their
+    /// files, since the GL keeps a copy of its own. Either comes back on demand.
+    /// </summary>
+    public (int Unloaded, int Released) ReleaseIdle()
+    {
+        foreach (var (texture, entry) in entries)
+        {
+            if (entry.LastUsed < frame - 1)
+            {
+                expired.Add(texture);
+            }
+        }
+
+        foreach (var texture in expired)
+        {
+            Rlgl.UnloadTexture(entries[texture].Id);
+            entries.Remove(texture);
+        }
+
+        var unloaded = expired.Count;
+        expired.Clear();
+        var released = 0;
+        foreach (var texture in entries.Keys)
+        {
+            if (texture.TryReleasePixels())
+            {
+                released++;
+            }
+        }
+
+        return (unloaded, released);
+    }
+
     public void Dispose()
     {
         foreach (var entry in entries.Values)

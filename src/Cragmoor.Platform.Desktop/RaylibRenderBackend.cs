@@ -58,9 +58,14 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var cover = Overdraw.Cover(list, Fit.ScreenWidth, Fit.ScreenHeight);
+        if (cover < 0 || !Fit.FillsWindow)
+        {
+            ColourBufferClear.Clear(0, 0, 0);
+        }
+
         Rlgl.DisableBackfaceCulling();
-        DrawList(list);
+        DrawList(list, Math.Max(0, cover));
         painter.Fit = Fit;
         foreach (var overlay in overlays)
         {
@@ -91,7 +96,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         shaders.Dispose();
     }
 
-    private void DrawList(RenderList list)
+    private void DrawList(RenderList list, int first)
     {
         var fit = Fit;
         var scale = fit.Scale;
@@ -103,8 +108,26 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         GpuShaderCache.Compiled? shader = null;
         Graphics.Material? shaded = null;
         var shadedVersion = -1;
-        foreach (var command in list.Commands)
+        var unblended = false;
+        var commands = list.Commands;
+        for (var index = first; index < commands.Count; index++)
         {
+            var command = commands[index];
+            var opaque = Overdraw.DrawsUnblended(list, command, fit.ScreenWidth, fit.ScreenHeight);
+            if (opaque != unblended)
+            {
+                Rlgl.DrawRenderBatchActive();
+                unblended = opaque;
+                if (unblended)
+                {
+                    Rlgl.DisableColorBlend();
+                }
+                else
+                {
+                    Rlgl.EnableColorBlend();
+                }
+            }
+
             if (command.Clip != clip)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -184,6 +207,11 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        if (unblended)
+        {
+            Rlgl.EnableColorBlend();
+        }
+
         if (shader is not null)
         {
             Raylib.EndShaderMode();

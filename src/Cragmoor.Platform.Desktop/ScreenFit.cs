@@ -18,6 +18,9 @@ public readonly record struct ScreenFit(int ScreenWidth, int ScreenHeight, int W
     /// <summary>The top edge of the screen in the window.</summary>
     public float OffsetY => (WindowHeight - (ScreenHeight * Scale)) / 2f;
 
+    /// <summary>Whether the screen covers the centre of every window pixel: no bar is left beside it.</summary>
+    public bool FillsWindow => OffsetX < 0.5f && OffsetY < 0.5f;
+
     public Vector2 ToWindow(Vector2 screen) => new(OffsetX + (screen.X * Scale), OffsetY + ((ScreenHeight - screen.Y) * Scale));
 
     public Vector2 ToScreen(Vector2 window) => new((window.X - OffsetX) / Scale, ScreenHeight - ((window.Y - OffsetY) / Scale));

@@ -20,6 +20,16 @@ public sealed class ScreenFitTests
         Assert.Equal(offsetY, fit.OffsetY, 2);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1280, 720, true)]
+    [InlineData(1663, 768, 1280, 591, true)]
+    [InlineData(2340, 1080, 1280, 720, false)]
+    [InlineData(1080, 2340, 1280, 720, false)]
+    public void OnlyAScreenWithNoBarBesideItFillsTheWindow(int screenW, int screenH, int windowW, int windowH, bool fills)
+    {
+        Assert.Equal(fills, new ScreenFit(screenW, screenH, windowW, windowH).FillsWindow);
+    }
+
     [Fact]
     public void ScreenPointsFlipToTheWindowAndBack()
     {

@@ -42,9 +42,12 @@ class Cragmoor(App):
     name = "Cragmoor"
     scenarios = ("still", "active", "puzzle", "video", "zap", "soak")
 
-    def __init__(self, configuration="Release"):
-        self.dll = os.path.join(REPO, "src", "Cragmoor.Desktop", "bin", configuration, "net10.0", "cragmoor.dll")
+    def __init__(self, configuration="Release", build_folder=None, name=None):
+        folder = build_folder or os.path.join(REPO, "src", "Cragmoor.Desktop", "bin", configuration, "net10.0")
+        self.dll = os.path.join(os.path.abspath(folder), "cragmoor.dll")
         self.configuration = configuration
+        if name is not None:
+            self.name = name
 
     def build(self):
         subprocess.run(["dotnet", "build", os.path.join(REPO, "src", "Cragmoor.Desktop"), "-c", self.configuration,

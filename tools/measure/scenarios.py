@@ -4,7 +4,7 @@ import re
 import time
 
 import procstat
-from apps import StrokeDriver
+from apps import Cragmoor, StrokeDriver
 from launch import Launched
 
 
@@ -19,7 +19,7 @@ def _sample(launched, seconds):
 
 def _driven(launched, app, seed):
     """Peers are driven from outside; Cragmoor's robot drives it from inside."""
-    if app.name == "Cragmoor":
+    if isinstance(app, Cragmoor):
         return None
     driver = StrokeDriver(launched.display, app.stroke_area(), seed)
     driver.start()

@@ -10,7 +10,10 @@ namespace Cragmoor.Platform.Graphics;
 /// </summary>
 public partial class Texture2D : IAsset
 {
-    private byte[] pixels;
+    private byte[]? pixels;
+
+    // How to read the pixels again from their file while they match it.
+    private Func<byte[]?>? source;
 
     public Texture2D(int width, int height, string name = "")
     {
@@ -30,20 +33,78 @@ public partial class Texture2D : IAsset
 
     public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
 
+    /// <summary>
+    /// Whether every pixel's alpha is 1, now and after every change its owner makes: a backend
+    /// may then draw it without blending and skip whatever it covers. Nothing checks it.
+    /// </summary>
+    public bool IsOpaque { get; set; }
+
     /// <summary>Grows by one whenever the pixels change.</summary>
     public int Version { get; private set; }
 
     /// <summary>The raw bytes, RGBA per pixel, rows from the bottom. Call <see cref="MarkChanged"/> after writing.</summary>
-    public Span<byte> Pixels => pixels;
+    public Span<byte> Pixels => Bytes;
 
-    public void MarkChanged() => Version++;
+    /// <summary>Whether the pixels are in memory now (false once given back by <see cref="TryReleasePixels"/>).</summary>
+    public bool HasPixels => pixels is not null;
+
+    public void MarkChanged() => Changed();
+
+    /// <summary>
+    /// Lets the texture give its pixels back while they match what <paramref name="read"/> makes,
+    /// which is true until the first change. <paramref name="read"/> must give bytes of the same
+    /// size, or null when it cannot (the pixels then come back clear, and an error is logged).
+    /// </summary>
+    internal void ReadAgainFrom(Func<byte[]?> read) => source = read;
+
+    /// <summary>Gives the pixels back to the memory manager if they can be read again from their file; they come back when next used.</summary>
+    public bool TryReleasePixels()
+    {
+        if (source is null || pixels is null)
+        {
+            return false;
+        }
+
+        pixels = null;
+        return true;
+    }
+
+    /// <summary>The bytes themselves, for a loader handing freshly decoded pixels to <see cref="ReadAgainFrom"/>.</summary>
+    internal byte[] Bytes => pixels ?? ReadAgain();
+
+    private byte[] ReadAgain()
+    {
+        var read = source?.Invoke();
+        if (read is null || read.Length != Width * Height * 4)
+        {
+            Diagnostics.Log.Error($"Picture '{Name}' could not be read again; it shows clear.");
+            read = new byte[Width * Height * 4];
+            source = null;
+        }
+
+        // Two threads reading at once get the same bytes; the first stored is kept.
+        return Interlocked.CompareExchange(ref pixels, read, null) ?? read;
+    }
+
+    private void Changed()
+    {
+        // Given-back pixels come back first: once changed, they can no longer be read again.
+        if (pixels is null)
+        {
+            _ = ReadAgain();
+        }
+
+        source = null;
+        Version++;
+    }
 
     public Color GetPixel(int x, int y)
     {
         x = Math.Clamp(x, 0, Width - 1);
         y = Math.Clamp(y, 0, Height - 1);
         var i = ((y * Width) + x) * 4;
-        return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
+        var bytes = Bytes;
+        return new Color(bytes[i] / 255f, bytes[i + 1] / 255f, bytes[i + 2] / 255f, bytes[i + 3] / 255f);
     }
 
     public void SetPixel(int x, int y, Color color)
@@ -54,26 +115,28 @@ public partial class Texture2D : IAsset
         }
 
         var i = ((y * Width) + x) * 4;
-        pixels[i] = ToByte(color.R);
-        pixels[i + 1] = ToByte(color.G);
-        pixels[i + 2] = ToByte(color.B);
-        pixels[i + 3] = ToByte(color.A);
-        Version++;
+        var bytes = Bytes;
+        bytes[i] = ToByte(color.R);
+        bytes[i + 1] = ToByte(color.G);
+        bytes[i + 2] = ToByte(color.B);
+        bytes[i + 3] = ToByte(color.A);
+        Changed();
     }
 
     /// <summary>Fills every pixel with one colour.</summary>
     public void Fill(Color color)
     {
         byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B), a = ToByte(color.A);
-        for (var i = 0; i < pixels.Length; i += 4)
+        var bytes = Bytes;
+        for (var i = 0; i < bytes.Length; i += 4)
         {
-            pixels[i] = r;
-            pixels[i + 1] = g;
-            pixels[i + 2] = b;
-            pixels[i + 3] = a;
+            bytes[i] = r;
+            bytes[i + 1] = g;
+            bytes[i + 2] = b;
+            bytes[i + 3] = a;
         }
 
-        Version++;
+        Changed();
     }
 
     /// <summary>Replaces the size and the pixels at once (the bytes are taken, not copied).</summary>
@@ -87,7 +150,7 @@ public partial class Texture2D : IAsset
         Width = width;
         Height = height;
         pixels = rgba;
-        Version++;
+        Changed();
     }
 
     internal static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);

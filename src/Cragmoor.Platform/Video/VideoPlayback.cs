@@ -28,7 +28,8 @@ internal sealed class VideoPlayback
 
     public VideoPlayback()
     {
-        Texture = new Texture2D(1, 1, "video");
+        // Black, then decoded pictures whose alpha the copy forces to 1.
+        Texture = new Texture2D(1, 1, "video") { IsOpaque = true };
         Texture.Fill(Color.Black);
     }
 

@@ -29,6 +29,8 @@ internal sealed class PictureLoader(ResourceStore store, SvgRasterizer rasterize
             return rasterizer.Rasterize(filePath, PictureAssets.RasterScale);
         }
 
-        return TextureCodec.DecodeFile(filePath, name);
+        var decoded = TextureCodec.DecodeFile(filePath, name);
+        decoded?.ReadAgainFrom(() => TextureCodec.DecodeFile(filePath, name)?.Bytes);
+        return decoded;
     }
 }

@@ -8,10 +8,12 @@ using Svg.Skia;
 namespace Cragmoor.Platform.Graphics;
 
 /// <summary>
-/// Turns SVG files into textures at the size they are shown. Each file is parsed once and each
-/// (file, scale) rasterised once; both caches are safe to use from several threads, so resource
-/// loads can run off the frame loop. A missing or broken file gives null with an error logged
-/// (once), never an exception. One rasterizer lives per app run (<see cref="Current"/>).
+/// Turns SVG files into textures at the size they are shown. Each (file, scale) is rasterised
+/// once; the parsed file behind a raster is let go as soon as it is drawn, since a parsed
+/// document weighs several times its raster and a later scale can parse again. The caches are
+/// safe to use from several threads, so resource loads can run off the frame loop. A missing or
+/// broken file gives null with an error logged (once), never an exception. One rasterizer lives
+/// per app run (<see cref="Current"/>).
 /// </summary>
 public sealed class SvgRasterizer : IDisposable
 {
@@ -42,7 +44,7 @@ public sealed class SvgRasterizer : IDisposable
 
     public int CachedRasterCount => rasters.Count;
 
-    /// <summary>The parsed file, parsed on first use.</summary>
+    /// <summary>The parsed file, parsed on first use and kept until <see cref="Clear"/>.</summary>
     public SvgPicture? Load(string path)
     {
         var key = Path.GetFullPath(path);
@@ -57,7 +59,7 @@ public sealed class SvgRasterizer : IDisposable
     {
         CheckScale(scale);
         var key = (Path.GetFullPath(path), MathF.Round(scale, 3));
-        return rasters.GetOrAdd(key, k => new Lazy<Texture2D?>(() => Load(k.Path) is { } picture ? RasterizeOrNull(picture, k.Scale) : null)).Value;
+        return rasters.GetOrAdd(key, k => new Lazy<Texture2D?>(() => RasterizeFile(k.Path, k.Scale))).Value;
     }
 
     /// <summary>Forgets everything parsed and rasterised (the textures handed out stay valid).</summary>
@@ -178,6 +180,24 @@ public sealed class SvgRasterizer : IDisposable
         document is not null
         && ((document.ViewBox.Width > 0 && document.ViewBox.Height > 0)
             || (document.Width.Type != Svg.SvgUnitType.Percentage && document.Height.Type != Svg.SvgUnitType.Percentage));
+
+    private Texture2D? RasterizeFile(string path, float scale)
+    {
+        if (pictures.TryGetValue(path, out var kept) && kept.IsValueCreated)
+        {
+            return kept.Value is { } picture ? RasterizeOrNull(picture, scale) : null;
+        }
+
+        var raster = RasterizeFileOnce(path, scale);
+        raster?.ReadAgainFrom(() => RasterizeFileOnce(path, scale)?.Bytes);
+        return raster;
+    }
+
+    private static Texture2D? RasterizeFileOnce(string path, float scale)
+    {
+        using var parsed = ParseFile(path);
+        return parsed is null ? null : RasterizeOrNull(parsed, scale);
+    }
 
     private static Texture2D? RasterizeOrNull(SvgPicture picture, float scale)
     {

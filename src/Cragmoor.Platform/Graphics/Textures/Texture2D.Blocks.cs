@@ -10,7 +10,7 @@ namespace Cragmoor.Platform.Graphics;
 public partial class Texture2D
 {
     /// <summary>The pixels as a live view (rows from the bottom). Call <see cref="MarkChanged"/> after writing.</summary>
-    public Span<Color32> Pixels32 => MemoryMarshal.Cast<byte, Color32>(pixels.AsSpan());
+    public Span<Color32> Pixels32 => MemoryMarshal.Cast<byte, Color32>(Pixels);
 
     /// <summary>A copy of every pixel, rows from the bottom.</summary>
     public Color32[] GetPixels32() => Pixels32.ToArray();
@@ -177,7 +177,7 @@ public partial class Texture2D
     /// <summary>Sets every pixel to clear.</summary>
     public void ClearPixels()
     {
-        Array.Clear(pixels);
+        Array.Clear(Bytes);
         MarkChanged();
     }
 
@@ -185,7 +185,7 @@ public partial class Texture2D
     public Texture2D Clone(string? name = null)
     {
         var copy = new Texture2D(Width, Height, name ?? Name) { FilterMode = FilterMode };
-        pixels.CopyTo(copy.pixels, 0);
+        Bytes.CopyTo(copy.Bytes, 0);
         return copy;
     }
 

@@ -56,7 +56,7 @@ public sealed class SvgRasterizerTests : IDisposable
     }
 
     [Fact]
-    public void EachFileIsParsedOnceAndEachScaleRasterisedOnce()
+    public void EachScaleIsRasterisedOnceAndTheParsedFileIsNotKept()
     {
         var path = files.Write("quarters.svg", SvgFiles.Quarters);
 
@@ -66,8 +66,22 @@ public sealed class SvgRasterizerTests : IDisposable
 
         Assert.Same(once, again);
         Assert.NotSame(once, larger);
-        Assert.Equal(1, rasterizer.CachedPictureCount);
+        Assert.Equal(0, rasterizer.CachedPictureCount);
         Assert.Equal(2, rasterizer.CachedRasterCount);
+    }
+
+    [Fact]
+    public void AFileLoadedByItselfStaysParsedAndRastersDrawFromIt()
+    {
+        var path = files.Write("quarters.svg", SvgFiles.Quarters);
+
+        var picture = rasterizer.Load(path);
+        File.Delete(path);
+        var texture = rasterizer.Rasterize(path, 1f);
+
+        Assert.NotNull(picture);
+        Assert.NotNull(texture);
+        Assert.Equal(1, rasterizer.CachedPictureCount);
     }
 
     [Fact]

@@ -128,6 +128,8 @@ public sealed partial class DesktopHost : IDisposable
 
     public int FramesRun { get; private set; }
 
+    private const int MinFramesBeforeScreenshot = 4;
+
     public long FramesPresented => backend.PresentedFrames;
 
     /// <summary>Whether the last frame was drawn and presented.</summary>
@@ -327,6 +329,13 @@ public sealed partial class DesktopHost : IDisposable
 
         if (Options.ScreenshotPath is { } path)
         {
+            // A machine under load may reach the time having run a frame or two; what those
+            // frames set in motion (a texture's first upload, then its changes) is not shown yet.
+            if (FramesRun < MinFramesBeforeScreenshot)
+            {
+                return;
+            }
+
             if (!finalScreenshotRequested)
             {
                 finalScreenshotRequested = true;

@@ -231,5 +231,8 @@ public sealed class SceneManager
         {
             activeScene = loaded.FirstOrDefault(s => !s.IsUnloading) ?? AddScene("Untitled");
         }
+
+        // What only the scene used may go now; anything still drawn is held by what draws it.
+        runtime.Resources.UnloadUnused();
     }
 }

@@ -9,7 +9,7 @@ namespace Cragmoor.Platform.Graphics;
 
 /// <summary>
 /// Turns SVG files into textures at the size they are shown. Each (file, scale) is rasterised
-/// once; the parsed file behind a raster is let go as soon as it is drawn, since a parsed
+/// once while its texture is in use; the parsed file behind a raster is let go as soon as it is drawn, since a parsed
 /// document weighs several times its raster and a later scale can parse again. The caches are
 /// safe to use from several threads, so resource loads can run off the frame loop. A missing or
 /// broken file gives null with an error logged (once), never an exception. One rasterizer lives
@@ -21,7 +21,9 @@ public sealed class SvgRasterizer : IDisposable
     public const int MaxPixelSide = 8192;
 
     private readonly ConcurrentDictionary<string, Lazy<SvgPicture?>> pictures = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<(string Path, float Scale), Lazy<Texture2D?>> rasters = new();
+    // Weak, so a raster nobody draws any more goes with the screen that used it; a broken file's
+    // entry stays (null) so its error is logged once.
+    private readonly ConcurrentDictionary<(string Path, float Scale), Lazy<WeakReference<Texture2D>?>> rasters = new();
 
     /// <summary>The rasterizer of the current run (the picture loaders use the same one).</summary>
     public static SvgRasterizer Current
@@ -59,7 +61,27 @@ public sealed class SvgRasterizer : IDisposable
     {
         CheckScale(scale);
         var key = (Path.GetFullPath(path), MathF.Round(scale, 3));
-        return rasters.GetOrAdd(key, k => new Lazy<Texture2D?>(() => RasterizeFile(k.Path, k.Scale))).Value;
+        while (true)
+        {
+            Texture2D? made = null;
+            var entry = rasters.GetOrAdd(key, k => new Lazy<WeakReference<Texture2D>?>(() =>
+            {
+                made = RasterizeFile(k.Path, k.Scale);
+                return made is null ? null : new WeakReference<Texture2D>(made);
+            }));
+            if (entry.Value is not { } weak)
+            {
+                return null;
+            }
+
+            if (made is not null || weak.TryGetTarget(out made))
+            {
+                return made;
+            }
+
+            // Collected since: rasterise it again.
+            rasters.TryRemove(new KeyValuePair<(string, float), Lazy<WeakReference<Texture2D>?>>(key, entry));
+        }
     }
 
     /// <summary>Forgets everything parsed and rasterised (the textures handed out stay valid).</summary>

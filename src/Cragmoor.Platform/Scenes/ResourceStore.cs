@@ -18,6 +18,10 @@ public sealed class ResourceStore
     private readonly Dictionary<string, Func<SceneObject>> templateBuilders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<(string Path, Type Type), object> cache = new();
+
+    // Assets let go by the last release: one still held by whatever uses it comes back as the
+    // same object rather than as a second copy read from its file.
+    private readonly ConcurrentDictionary<(string Path, Type Type), WeakReference<object>> released = new();
     private readonly List<Action> pending = [];
     private Dictionary<string, List<string>>? files;
     private Dictionary<string, List<string>>? folders;
@@ -68,6 +72,12 @@ public sealed class ResourceStore
         if (cache.TryGetValue((path, type), out var cached))
         {
             return cached;
+        }
+
+        if (released.TryRemove((path, type), out var weak) && weak.TryGetTarget(out var alive))
+        {
+            cache[(path, type)] = alive;
+            return alive;
         }
 
         var asset = LoadFile(path, type);
@@ -190,8 +200,21 @@ public sealed class ResourceStore
         }
     }
 
-    /// <summary>Forgets loaded file assets; the next load reads them again.</summary>
-    public void UnloadUnused() => cache.Clear();
+    /// <summary>Forgets loaded file assets: one still in use comes back as the same object, the others are read again.</summary>
+    public void UnloadUnused()
+    {
+        foreach (var key in released.Where(entry => !entry.Value.TryGetTarget(out _)).Select(entry => entry.Key).ToList())
+        {
+            released.TryRemove(key, out _);
+        }
+
+        foreach (var (key, asset) in cache)
+        {
+            released[key] = new WeakReference<object>(asset);
+        }
+
+        cache.Clear();
+    }
 
     /// <summary>Hands finished background loads over; called once per frame.</summary>
     internal void Poll()

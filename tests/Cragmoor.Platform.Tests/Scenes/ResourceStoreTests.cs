@@ -49,8 +49,9 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal(3001, Assert.Single(catalogue.list).id);
         Assert.Same(catalogue, Resources.Load<Catalogue>("Catalogue"));
 
+        // Still held here, so a release brings back the same object, not a second copy.
         Resources.UnloadUnused();
-        Assert.NotSame(catalogue, Resources.Load<Catalogue>("Catalogue"));
+        Assert.Same(catalogue, Resources.Load<Catalogue>("Catalogue"));
     }
 
     [Fact]

@@ -135,4 +135,34 @@ public sealed class PictureAssetsTests : IDisposable
         Assert.Equal(40f, request.Asset!.Rect.Width);
         Assert.Equal(3, atlasRequest.Asset!.SpriteCount);
     }
+
+    [Fact]
+    public void LeavingASceneLetsGoOfThePicturesOnlyItUsedAndKeepsTheOnesStillDrawn()
+    {
+        using var host = Start();
+        host.Runtime.SceneManager.Register("next", _ => { });
+        var kept = new SceneObject("kept");
+        kept.KeepAcrossSceneLoads();
+        var keptRenderer = kept.AddComponent<SpriteRenderer>();
+        keptRenderer.Sprite = Resources.Load<Sprite>("pictures/pattern");
+        var left = LoadInTheActiveScene("pictures/quarters");
+
+        host.Runtime.SceneManager.Load("next");
+        host.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(left.TryGetTarget(out _), "the left scene's picture is still held");
+        Assert.Same(keptRenderer.Sprite!.Texture, Resources.Load<Texture2D>("pictures/pattern"));
+        Assert.Equal((40, 20), (Resources.Load<Texture2D>("pictures/quarters")!.Width, Resources.Load<Texture2D>("pictures/quarters")!.Height));
+    }
+
+    // Out of line, so no local of the test keeps the picture alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Texture2D> LoadInTheActiveScene(string path)
+    {
+        var holder = new SceneObject("user").AddComponent<SpriteRenderer>();
+        holder.Sprite = Resources.Load<Sprite>(path);
+        return new WeakReference<Texture2D>(holder.Sprite!.Texture);
+    }
 }

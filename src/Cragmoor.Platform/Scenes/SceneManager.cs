@@ -193,6 +193,8 @@ public sealed class SceneManager
                     RemoveSceneNow(scene);
                 }
             }
+
+            ReleaseLeftAssets();
         }
 
         Build(created, operation.SceneName);
@@ -214,6 +216,7 @@ public sealed class SceneManager
     private void DestroySceneObjects(SceneUnloadOperation operation)
     {
         RemoveSceneNow(operation.Scene);
+        ReleaseLeftAssets();
         operation.ObjectsGoneFrame = runtime.Time.FrameCount;
     }
 
@@ -231,8 +234,8 @@ public sealed class SceneManager
         {
             activeScene = loaded.FirstOrDefault(s => !s.IsUnloading) ?? AddScene("Untitled");
         }
-
-        // What only the scene used may go now; anything still drawn is held by what draws it.
-        runtime.Resources.UnloadUnused();
     }
+
+    // What only the left scenes used may go now; anything still drawn is held by what draws it.
+    private void ReleaseLeftAssets() => runtime.Resources.UnloadUnused();
 }

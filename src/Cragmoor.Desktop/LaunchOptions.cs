@@ -47,6 +47,12 @@ internal sealed record LaunchOptions
 
     public bool Sound { get; init; } = true;
 
+    /// <summary>Draw every frame whole, even where the driver keeps the last one.</summary>
+    public bool FullRedraw { get; init; }
+
+    /// <summary>Draw each partial frame again whole and compare the two.</summary>
+    public bool RedrawCheck { get; init; }
+
     /// <summary>A content to start straight into, by its catalogue id.</summary>
     public int? Content { get; init; }
 
@@ -120,6 +126,11 @@ internal sealed record LaunchOptions
                                    word, and every two controls over each other; exit code 1 when
                                    there is any; with --screenshots DIR (in the window, one
                                    profile and language) a picture of each screen goes into DIR
+          --full-redraw            draw every frame whole (by default, where the GL driver keeps
+                                   the last frame, as software drivers do, a frame draws only
+                                   the part of the screen that changed)
+          --redraw-check           draw each such partial frame again whole and compare the two,
+                                   logging any that differ (slow; a check of the driver)
           --server URL|embedded|none  the maker's file server: embedded (default: started inside
                                    the app on a free loopback port), none, or its address
 
@@ -144,6 +155,8 @@ internal sealed record LaunchOptions
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--headless" => options with { Headless = true },
                 "--no-sound" => options with { Sound = false },
+                "--full-redraw" => options with { FullRedraw = true },
+                "--redraw-check" => options with { RedrawCheck = true },
                 "--list-notifications" => options with { ListNotifications = true },
                 "--bench-render" => options with { BenchRender = true },
                 "--bench-video" => options with { BenchVideo = true },

@@ -47,6 +47,8 @@ internal static class WindowRun
         QuitAfter = options.QuitAfter,
         ScreenshotPath = options.Screenshot is { } path ? Path.GetFullPath(path) : null,
         Sound = options.Sound,
+        PartialRedraw = !options.FullRedraw,
+        RedrawCheck = options.RedrawCheck,
         Seed = options.Seed,
     };
 }

@@ -102,7 +102,14 @@ public sealed partial class DesktopHost : IDisposable
         Runtime.Time.VSyncCount = 0;
 
         var crashReporter = InstallServices();
-        backend = new RaylibRenderBackend { Fit = CurrentFit() };
+        var renderer = GlRenderer.Name();
+        backend = new RaylibRenderBackend { Fit = CurrentFit(), PartialRedraw = options.PartialRedraw && GlRenderer.KeepsBackBuffer(renderer) };
+        if (options.RedrawCheck)
+        {
+            backend.CheckPartialFrames();
+        }
+
+        Log.Info($"desktop: renderer {(renderer.Length == 0 ? "unknown" : renderer)}; {(backend.PartialRedraw ? "a frame draws only what changed" : "every frame is drawn whole")}");
         backend.ScreenshotTaken += OnScreenshotTaken;
         RenderSystem.Current.Backend = backend;
         audio = new RaylibAudioOutput(options.Sound);
@@ -228,6 +235,11 @@ public sealed partial class DesktopHost : IDisposable
         crashGuard.Dispose();
         Runtime.Dispose();
         audio.Dispose();
+        if (backend.RedrawCheckResult is { } check)
+        {
+            Log.Info(check.ToString());
+        }
+
         backend.Dispose();
         waker?.Dispose();
         Raylib.CloseWindow();

@@ -33,6 +33,12 @@ public sealed record DesktopHostOptions
     /// <summary>Keep the loop at the frame-rate target even when nothing changes (the benchmark measures frames).</summary>
     public bool NeverIdle { get; init; }
 
+    /// <summary>Let a frame draw only what changed where the driver keeps the last frame.</summary>
+    public bool PartialRedraw { get; init; } = true;
+
+    /// <summary>Draw each partial frame again whole and compare the two (slow; a check of the driver).</summary>
+    public bool RedrawCheck { get; init; }
+
     /// <summary>The seed of the run's random; a fresh one, logged at start, when not given.</summary>
     public int? Seed { get; init; }
 }

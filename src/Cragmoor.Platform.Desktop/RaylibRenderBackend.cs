@@ -16,7 +16,17 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly GpuShaderCache shaders = new();
     private readonly List<IWindowOverlay> overlays = [];
     private readonly OverlayPainter painter = new();
-    private long lastFingerprint;
+    // The driver may give the window a fresh back buffer while it settles (a new size, a first
+    // map), so the first frames after a change are drawn whole; and one in a while anyway, so
+    // a buffer lost without notice shows for two seconds at most.
+    private const int WholeFramesAfterChange = 30;
+    private const int WholeFrameEvery = 120;
+
+    private readonly FrameDamage damage = new();
+    private int wholeFramesAhead = WholeFramesAfterChange;
+    private int sinceWhole = WholeFrameEvery;
+    private RedrawCheck? redrawCheck;
+    private Rect? area;
     private int lastOverlayVersion = -1;
     private ScreenFit lastFit;
     private bool redrawRequested = true;
@@ -30,6 +40,18 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public long PresentedFrames { get; private set; }
 
+    /// <summary>Presented frames that drew only the part of the screen that changed.</summary>
+    public long PartialFrames { get; private set; }
+
+    /// <summary>Whether a frame may draw only what changed; the host sets it when the back buffer survives a swap.</summary>
+    public bool PartialRedraw { get; set; }
+
+    /// <summary>Draws every partial frame a second time whole and compares the two (a diagnostic; slow).</summary>
+    public void CheckPartialFrames() => redrawCheck ??= new RedrawCheck();
+
+    /// <summary>The redraw check's findings so far, or null when it is off.</summary>
+    public RedrawCheck? RedrawCheckResult => redrawCheck;
+
     public GpuTextureCache Textures => textures;
 
     /// <summary>Fires after a requested screenshot was written (true) or failed (false).</summary>
@@ -38,7 +60,11 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void AddOverlay(IWindowOverlay overlay) => overlays.Add(overlay);
 
     /// <summary>Draws the next frame even if nothing changed (after a resize, an expose, a focus change).</summary>
-    public void RequestRedraw() => redrawRequested = true;
+    public void RequestRedraw()
+    {
+        redrawRequested = true;
+        wholeFramesAhead = WholeFramesAfterChange;
+    }
 
     /// <summary>Saves the next presented frame as a picture (PNG or JPEG by the file's extension).</summary>
     public void RequestScreenshot(string path)
@@ -49,16 +75,67 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Present(RenderList list)
     {
-        var fingerprint = list.ComputeFingerprint(new Rect(0f, 0f, Fit.ScreenWidth, Fit.ScreenHeight));
+        var screen = new Rect(0f, 0f, Fit.ScreenWidth, Fit.ScreenHeight);
+        var changed = damage.Compare(list, screen);
         var overlayVersion = OverlayVersion();
-        if (!redrawRequested && fingerprint == lastFingerprint && overlayVersion == lastOverlayVersion && Fit == lastFit)
+        var forced = redrawRequested || overlayVersion != lastOverlayVersion || Fit != lastFit;
+        if (!forced && changed is null)
         {
             PresentedLastFrame = false;
             return;
         }
 
+        // Only what changed is drawn again where the back buffer keeps the last frame.
+        var whole = forced || !PartialRedraw || sinceWhole >= WholeFrameEvery || changed == screen;
+        Rect? redrawn = whole || changed is not { } part ? null : Widen(part, screen);
         Raylib.BeginDrawing();
         var cover = Overdraw.Cover(list, Fit.ScreenWidth, Fit.ScreenHeight);
+        DrawFrame(list, cover, redrawn);
+        if (redrawn is { } checkedArea && redrawCheck is not null)
+        {
+            redrawCheck.Compare(() => DrawFrame(list, cover, null), checkedArea);
+        }
+
+        if (screenshotPath is { } path)
+        {
+            screenshotPath = null;
+            SaveScreenshot(path);
+        }
+
+        // Not EndDrawing: it would poll input and pace the frame, and the host does both itself.
+        Raylib.SwapScreenBuffer();
+        textures.EndFrame();
+        lastOverlayVersion = overlayVersion;
+        lastFit = Fit;
+        redrawRequested = false;
+        PresentedLastFrame = true;
+        PresentedFrames++;
+        if (redrawn is not null)
+        {
+            PartialFrames++;
+            sinceWhole++;
+        }
+        else if (wholeFramesAhead > 0)
+        {
+            wholeFramesAhead--;
+            sinceWhole = WholeFrameEvery;
+        }
+        else
+        {
+            sinceWhole = 0;
+        }
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        shaders.Dispose();
+    }
+
+    private void DrawFrame(RenderList list, int cover, Rect? area)
+    {
+        this.area = area;
+        ApplyClip(null);
         if (cover < 0 || !Fit.FillsWindow)
         {
             ColourBufferClear.Clear(0, 0, 0);
@@ -73,27 +150,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        if (screenshotPath is { } path)
-        {
-            screenshotPath = null;
-            SaveScreenshot(path);
-        }
-
-        // Not EndDrawing: it would poll input and pace the frame, and the host does both itself.
-        Raylib.SwapScreenBuffer();
-        textures.EndFrame();
-        lastFingerprint = fingerprint;
-        lastOverlayVersion = overlayVersion;
-        lastFit = Fit;
-        redrawRequested = false;
-        PresentedLastFrame = true;
-        PresentedFrames++;
-    }
-
-    public void Dispose()
-    {
-        textures.Dispose();
-        shaders.Dispose();
+        this.area = null;
+        ApplyClip(null);
     }
 
     private void DrawList(RenderList list, int first)
@@ -113,6 +171,11 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         for (var index = first; index < commands.Count; index++)
         {
             var command = commands[index];
+            if (area is { } redrawn && !list.BoundsOf(command).Overlaps(redrawn))
+            {
+                continue;
+            }
+
             var opaque = Overdraw.DrawsUnblended(list, command, fit.ScreenWidth, fit.ScreenHeight);
             if (opaque != unblended)
             {
@@ -153,7 +216,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             }
 
             // Uniforms belong to the program, so a new material's values wait for the batch before.
-            if (shader is not null && (!ReferenceEquals(shaded, command.Material) || shadedVersion != command.Material!.Version))
+            if (shader is not null && command.Material is not null && (!ReferenceEquals(shaded, command.Material) || shadedVersion != command.Material!.Version))
             {
                 Rlgl.DrawRenderBatchActive();
                 shaded = command.Material!;
@@ -219,7 +282,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
         if (clip is not null)
         {
-            Rlgl.DisableScissorTest();
+            ApplyClip(null);
         }
     }
 
@@ -236,9 +299,24 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.Vertex2f(offsetX + (v.Position.X * scale), bottom - (v.Position.Y * scale));
     }
 
+    // A window pixel more each way, the same box for every draw, clipped or not.
+    private Rect Widen(Rect part, Rect screen)
+    {
+        var pixel = 1f / Math.Max(Fit.Scale, 0.01f);
+        return new Rect(part.X - pixel, part.Y - pixel, part.Width + (2 * pixel), part.Height + (2 * pixel)).Intersect(screen);
+    }
+
+    // A draw's own clip, within the part of the frame being drawn again.
     private void ApplyClip(Rect? clip)
     {
-        if (clip is not { } rect)
+        var box = (clip, area) switch
+        {
+            ({ } own, { } redrawn) => own.Intersect(redrawn),
+            ({ } own, null) => own,
+            (null, { } redrawn) => redrawn,
+            _ => (Rect?)null,
+        };
+        if (box is not { } rect)
         {
             Rlgl.DisableScissorTest();
             return;

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Cragmoor.Platform.Graphics.Rendering;
+using Cragmoor.Platform.Mathematics;
+
+namespace Cragmoor.Platform.Desktop;
+
+/// <summary>
+/// Where a frame differs from the one before it, in screen units. The draws of the two frames are
+/// matched in order by what they draw (texture and its version, material and its version, clip,
+/// every vertex). A pixel that no unmatched draw of either frame touches is made by the same draws
+/// in the same order both times, so it comes out the same and need not be drawn again.
+/// </summary>
+internal sealed class FrameDamage
+{
+    /// <summary>Past this share of the screen the whole frame is drawn: a scissor would save little.</summary>
+    public const float WholeScreenShare = 0.6f;
+
+    private readonly Dictionary<long, List<int>> earlierBySignature = [];
+    private readonly Dictionary<long, int> cursors = [];
+    private List<Drawn> earlier = [];
+    private List<Drawn> current = [];
+    private bool[] matched = [];
+
+    /// <summary>
+    /// Compares <paramref name="list"/> with the list of the last call and remembers it for the
+    /// next. Null: nothing visible changed. Otherwise the screen rectangle to draw again, which is
+    /// the whole screen when most of it changed.
+    /// </summary>
+    public Rect? Compare(RenderList list, Rect screen)
+    {
+        (earlier, current) = (current, earlier);
+        current.Clear();
+        Collect(list, screen, current);
+
+        earlierBySignature.Clear();
+        cursors.Clear();
+        for (var i = 0; i < earlier.Count; i++)
+        {
+            if (!earlierBySignature.TryGetValue(earlier[i].Signature, out var at))
+            {
+                earlierBySignature[earlier[i].Signature] = at = [];
+            }
+
+            at.Add(i);
+        }
+
+        if (matched.Length < earlier.Count)
+        {
+            matched = new bool[Math.Max(earlier.Count, matched.Length * 2)];
+        }
+
+        Array.Clear(matched, 0, earlier.Count);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var last = -1;
+        foreach (var draw in current)
+        {
+            var found = Match(draw.Signature, last);
+            if (found >= 0)
+            {
+                matched[found] = true;
+                last = found;
+            }
+            else
+            {
+                Grow(draw.Bounds, ref min, ref max);
+            }
+        }
+
+        for (var i = 0; i < earlier.Count; i++)
+        {
+            if (!matched[i])
+            {
+                Grow(earlier[i].Bounds, ref min, ref max);
+            }
+        }
+
+        if (min.X > max.X)
+        {
+            return null;
+        }
+
+        var damage = Rect.FromMinMax(min, max).Intersect(screen);
+        if (damage.Width <= 0f || damage.Height <= 0f)
+        {
+            return null;
+        }
+
+        return damage.Width * damage.Height >= WholeScreenShare * screen.Width * screen.Height ? screen : damage;
+    }
+
+    /// <summary>Forgets the last frame, so the next comparison finds every draw changed.</summary>
+    public void Reset() => current.Clear();
+
+    // The first draw of the earlier frame with this signature after the last one matched.
+    private int Match(long signature, int after)
+    {
+        if (!earlierBySignature.TryGetValue(signature, out var at))
+        {
+            return -1;
+        }
+
+        cursors.TryGetValue(signature, out var cursor);
+        while (cursor < at.Count && at[cursor] <= after)
+        {
+            cursor++;
+        }
+
+        cursors[signature] = cursor + 1;
+        return cursor < at.Count ? at[cursor] : -1;
+    }
+
+    private static void Grow(Rect bounds, ref Vector2 min, ref Vector2 max)
+    {
+        min = Vector2.Min(min, bounds.Min);
+        max = Vector2.Max(max, bounds.Max);
+    }
+
+    private static void Collect(RenderList list, Rect screen, List<Drawn> into)
+    {
+        var vertices = list.Vertices;
+        foreach (var command in list.Commands)
+        {
+            var span = vertices.Slice(command.FirstVertex, command.VertexCount);
+            if (span.IsEmpty)
+            {
+                continue;
+            }
+
+            // Two 32-bit hashes of different streams: a draw taken for another by chance would
+            // leave stale pixels on a screen that then stays still.
+            var hash = new HashCode();
+            var second = new HashCode();
+            second.Add(span.Length);
+            AddState(ref hash, command);
+            AddState(ref second, command);
+            var low = span[0].Position;
+            var high = low;
+            var seen = false;
+            foreach (var v in span)
+            {
+                hash.Add(v);
+                second.Add(v.Color);
+                second.Add(v.Uv);
+                second.Add(v.Position);
+                low = Vector2.Min(low, v.Position);
+                high = Vector2.Max(high, v.Position);
+                seen |= v.Color.A > 0f;
+            }
+
+            // Fully clear vertices draw nothing, unless a material paints its own colour.
+            if (!seen && command.Material is null)
+            {
+                continue;
+            }
+
+            var bounds = Rect.FromMinMax(low, high).Intersect(command.Clip is { } clip ? screen.Intersect(clip) : screen);
+            if (bounds.Width <= 0f || bounds.Height <= 0f)
+            {
+                continue;
+            }
+
+            into.Add(new Drawn(((long)hash.ToHashCode() << 32) | (uint)second.ToHashCode(), bounds));
+        }
+    }
+
+    private static void AddState(ref HashCode hash, in DrawCommand command)
+    {
+        hash.Add(command.Texture is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(command.Texture));
+        hash.Add(command.Texture?.Version ?? 0);
+        hash.Add(command.Material is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(command.Material));
+        hash.Add(command.Material?.Version ?? 0);
+        hash.Add(command.Clip);
+    }
+
+    private readonly record struct Drawn(long Signature, Rect Bounds);
+}

@@ -42,10 +42,10 @@ internal static class Overdraw
         return bounds.Width * bounds.Height >= UnblendedShare * screenWidth * screenHeight;
     }
 
-    /// <summary>Every pixel it draws is opaque: a texture known to be opaque (or none) under opaque tints, with no material.</summary>
+    /// <summary>Every pixel it draws is opaque: a texture known or found to be opaque (or none) under opaque tints, with no material.</summary>
     public static bool IsOpaque(in DrawCommand command, ReadOnlySpan<Vertex> vertices)
     {
-        if (command.Material is not null || command.Texture is { IsOpaque: false })
+        if (command.Material is not null || command.Texture is { DrawsOpaque: false })
         {
             return false;
         }
@@ -53,6 +53,25 @@ internal static class Overdraw
         foreach (var vertex in vertices.Slice(command.FirstVertex, command.VertexCount))
         {
             if (vertex.Color.A < 1f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Every vertex is fully clear and no material paints its own colour: the draw leaves every pixel as it was.</summary>
+    public static bool DrawsNothing(in DrawCommand command, ReadOnlySpan<Vertex> vertices)
+    {
+        if (command.Material is not null)
+        {
+            return false;
+        }
+
+        foreach (var vertex in vertices.Slice(command.FirstVertex, command.VertexCount))
+        {
+            if (vertex.Color.A > 0f)
             {
                 return false;
             }

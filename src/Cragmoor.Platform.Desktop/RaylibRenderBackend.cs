@@ -168,10 +168,14 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var shadedVersion = -1;
         var unblended = false;
         var commands = list.Commands;
+
+        // The scissor is rounded out to whole window pixels: a draw ending just outside the
+        // area may still reach into that rim, so draws are kept a pixel further out than it.
+        var reach = area is { } redrawnArea ? Widen(redrawnArea, new Rect(0f, 0f, fit.ScreenWidth, fit.ScreenHeight)) : (Rect?)null;
         for (var index = first; index < commands.Count; index++)
         {
             var command = commands[index];
-            if (area is { } redrawn && !list.BoundsOf(command).Overlaps(redrawn))
+            if ((reach is { } near && !list.BoundsOf(command).Overlaps(near)) || Overdraw.DrawsNothing(command, vertices))
             {
                 continue;
             }

@@ -69,6 +69,20 @@ public sealed class OverdrawTests
         Assert.Equal(unblended, Overdraw.DrawsUnblended(list, list.Commands[0], Width, Height));
     }
 
+    [Theory]
+    [InlineData(0f, false, true)]
+    [InlineData(0.01f, false, false)]
+    [InlineData(0f, true, false)]
+    public void OnlyAClearDrawWithoutAMaterialDrawsNothing(float alpha, bool withMaterial, bool nothing)
+    {
+        var list = new RenderList();
+        list.AddQuad(
+            Picture, withMaterial ? new Material("any/shader") : null, Vector2.Zero, new Vector2(10f, 0f), new Vector2(10f, 10f), new Vector2(0f, 10f),
+            new Rect(0f, 0f, 1f, 1f), Color.White.WithAlpha(alpha), null, default, null);
+
+        Assert.Equal(nothing, Overdraw.DrawsNothing(list.Commands[0], list.Vertices));
+    }
+
     [Fact]
     public void APictureWithoutTheOpaqueMarkAlwaysBlends()
     {

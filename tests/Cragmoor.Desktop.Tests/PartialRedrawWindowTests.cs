@@ -18,6 +18,7 @@ public sealed partial class PartialRedrawWindowTests(XDisplay display) : IDispos
     [Theory]
     [InlineData("desktop")]
     [InlineData("phone")]
+    [InlineData("phone-portrait")]
     public void EveryPartialFrameOfAPlayedPuzzleMatchesTheWholeFrame(string profile)
     {
         var (code, run) = CragmoorProcess.RunToEnd(display.Name, TimeSpan.FromSeconds(90), [

@@ -15,6 +15,9 @@ public partial class Texture2D : IAsset
     // How to read the pixels again from their file while they match it.
     private Func<byte[]?>? source;
 
+    // Found opaque by its loader; any change forgets it.
+    private bool loadedOpaque;
+
     public Texture2D(int width, int height, string name = "")
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -38,6 +41,9 @@ public partial class Texture2D : IAsset
     /// may then draw it without blending and skip whatever it covers. Nothing checks it.
     /// </summary>
     public bool IsOpaque { get; set; }
+
+    /// <summary>Whether every pixel is opaque: marked so by its owner, or found so when loaded and not changed since.</summary>
+    public bool DrawsOpaque => IsOpaque || loadedOpaque;
 
     /// <summary>Grows by one whenever the pixels change.</summary>
     public int Version { get; private set; }
@@ -95,7 +101,41 @@ public partial class Texture2D : IAsset
         }
 
         source = null;
+        loadedOpaque = false;
         Version++;
+    }
+
+    /// <summary>For a loader, once the pixels are in: notes whether every one of them is opaque.</summary>
+    internal void NoteIfOpaque() => loadedOpaque = AllOpaque(Bytes);
+
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        // RGBA bytes read as little-endian words: alpha is the top byte.
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        var rest = 0xFF000000u;
+        var lanes = System.Numerics.Vector<uint>.Count;
+        var i = 0;
+        if (words.Length >= lanes)
+        {
+            var all = new System.Numerics.Vector<uint>(0xFF000000u);
+            var seen = all;
+            for (; i + lanes <= words.Length; i += lanes)
+            {
+                seen &= new System.Numerics.Vector<uint>(words.Slice(i, lanes));
+            }
+
+            if ((seen & all) != all)
+            {
+                return false;
+            }
+        }
+
+        for (; i < words.Length; i++)
+        {
+            rest &= words[i];
+        }
+
+        return (rest & 0xFF000000u) == 0xFF000000u;
     }
 
     public Color GetPixel(int x, int y)

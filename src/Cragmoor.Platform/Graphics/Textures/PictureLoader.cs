@@ -31,6 +31,7 @@ internal sealed class PictureLoader(ResourceStore store, SvgRasterizer rasterize
 
         var decoded = TextureCodec.DecodeFile(filePath, name);
         decoded?.ReadAgainFrom(() => TextureCodec.DecodeFile(filePath, name)?.Bytes);
+        decoded?.NoteIfOpaque();
         return decoded;
     }
 }

@@ -128,7 +128,9 @@ public sealed class SvgRasterizer : IDisposable
         canvas.Scale(width / picture.Width, height / picture.Height);
         picture.DrawOn(canvas);
         canvas.Flush();
-        return new Texture2D(width, height, TextureCodec.ReadSurface(surface, width, height), picture.Name);
+        var texture = new Texture2D(width, height, TextureCodec.ReadSurface(surface, width, height), picture.Name);
+        texture.NoteIfOpaque();
+        return texture;
     }
 
     // Built-in pictures never need a DTD or outside entities; refusing them keeps a file from

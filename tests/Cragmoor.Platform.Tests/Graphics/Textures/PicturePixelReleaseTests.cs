@@ -14,8 +14,16 @@ public sealed class PicturePixelReleaseTests : IDisposable
     public PicturePixelReleaseTests()
     {
         files.Write("pictures/quarters.svg", SvgFiles.Quarters);
+        files.Write("pictures/dot.svg", SvgFiles.ViewBoxOnly);
         File.WriteAllBytes(Path.Combine(files.Root, "pictures/pattern.png"), TestPictures.Pattern(9, 4).EncodeToPng());
         File.WriteAllBytes(Path.Combine(files.Root, "pictures/photo.jpg"), TestPictures.Gradient(24, 16).EncodeToJpg(90));
+        var solid = new Texture2D(37, 5);
+        solid.Fill(new Color(0.2f, 0.6f, 0.3f, 1f));
+        File.WriteAllBytes(Path.Combine(files.Root, "pictures/solid.png"), solid.EncodeToPng());
+
+        // One pixel short of opaque, in the last few pixels a vector pass leaves to the scalar end.
+        solid.SetPixel(36, 4, new Color(0.2f, 0.6f, 0.3f, 0.99f));
+        File.WriteAllBytes(Path.Combine(files.Root, "pictures/almost.png"), solid.EncodeToPng());
     }
 
     public enum Change
@@ -75,6 +83,26 @@ public sealed class PicturePixelReleaseTests : IDisposable
 
         Assert.False(texture.TryReleasePixels());
         Assert.Equal(before, texture.Pixels.ToArray());
+    }
+
+    [Theory]
+    [InlineData("pictures/photo", true)]
+    [InlineData("pictures/solid", true)]
+    [InlineData("pictures/almost", false)]
+    [InlineData("pictures/quarters", true)]
+    [InlineData("pictures/dot", false)]
+    public void APictureFoundOpaqueWhenLoadedDrawsOpaqueUntilItChanges(string path, bool opaque)
+    {
+        using var host = Start();
+        var texture = Resources.Load<Texture2D>(path)!;
+
+        Assert.Equal(opaque, texture.DrawsOpaque);
+        Assert.False(texture.IsOpaque);
+        texture.TryReleasePixels();
+        Assert.Equal(opaque, texture.DrawsOpaque);
+
+        texture.SetPixel(0, 0, Color.White);
+        Assert.False(texture.DrawsOpaque);
     }
 
     [Fact]

@@ -15,8 +15,10 @@ internal sealed class FrameDamage
     /// <summary>Past this share of the screen the whole frame is drawn: a scissor would save little.</summary>
     public const float WholeScreenShare = 0.6f;
 
-    private readonly Dictionary<long, List<int>> earlierBySignature = [];
+    // The earlier frame's draws sorted by signature, then order; and where each signature's run
+    // is read next. Reused from frame to frame, so a frame allocates nothing.
     private readonly Dictionary<long, int> cursors = [];
+    private Keyed[] sorted = [];
     private List<Drawn> earlier = [];
     private List<Drawn> current = [];
     private bool[] matched = [];
@@ -32,21 +34,23 @@ internal sealed class FrameDamage
         current.Clear();
         Collect(list, screen, current);
 
-        earlierBySignature.Clear();
-        cursors.Clear();
-        for (var i = 0; i < earlier.Count; i++)
-        {
-            if (!earlierBySignature.TryGetValue(earlier[i].Signature, out var at))
-            {
-                earlierBySignature[earlier[i].Signature] = at = [];
-            }
-
-            at.Add(i);
-        }
-
         if (matched.Length < earlier.Count)
         {
             matched = new bool[Math.Max(earlier.Count, matched.Length * 2)];
+            sorted = new Keyed[matched.Length];
+        }
+
+        for (var i = 0; i < earlier.Count; i++)
+        {
+            sorted[i] = new Keyed(earlier[i].Signature, i);
+        }
+
+        var keyed = sorted.AsSpan(0, earlier.Count);
+        keyed.Sort();
+        cursors.Clear();
+        for (var i = keyed.Length - 1; i >= 0; i--)
+        {
+            cursors[keyed[i].Signature] = i;
         }
 
         Array.Clear(matched, 0, earlier.Count);
@@ -95,19 +99,25 @@ internal sealed class FrameDamage
     // The first draw of the earlier frame with this signature after the last one matched.
     private int Match(long signature, int after)
     {
-        if (!earlierBySignature.TryGetValue(signature, out var at))
+        if (!cursors.TryGetValue(signature, out var cursor))
         {
             return -1;
         }
 
-        cursors.TryGetValue(signature, out var cursor);
-        while (cursor < at.Count && at[cursor] <= after)
+        var keyed = sorted.AsSpan(0, earlier.Count);
+        while (cursor < keyed.Length && keyed[cursor].Signature == signature && keyed[cursor].Order <= after)
         {
             cursor++;
         }
 
-        cursors[signature] = cursor + 1;
-        return cursor < at.Count ? at[cursor] : -1;
+        if (cursor < keyed.Length && keyed[cursor].Signature == signature)
+        {
+            cursors[signature] = cursor + 1;
+            return keyed[cursor].Order;
+        }
+
+        cursors[signature] = cursor;
+        return -1;
     }
 
     private static void Grow(Rect bounds, ref Vector2 min, ref Vector2 max)
@@ -174,4 +184,10 @@ internal sealed class FrameDamage
     }
 
     private readonly record struct Drawn(long Signature, Rect Bounds);
+
+    private readonly record struct Keyed(long Signature, int Order) : IComparable<Keyed>
+    {
+        public int CompareTo(Keyed other) =>
+            Signature != other.Signature ? Signature.CompareTo(other.Signature) : Order.CompareTo(other.Order);
+    }
 }

@@ -1,0 +1,79 @@
+using BenchmarkDotNet.Attributes;
+using Cragmoor.Platform.Desktop;
+using Cragmoor.Platform.Diagnostics;
+using Cragmoor.Platform.Graphics.Rendering;
+using Cragmoor.Platform.Hosting;
+using Cragmoor.Platform.Mathematics;
+using Cragmoor.Platform.Scenes;
+using Cragmoor.Platform.Ui;
+using Cragmoor.Shell;
+
+namespace Cragmoor.Benchmarks;
+
+/// <summary>
+/// What finding a frame's changed part costs the window on the real catalogue (its many text
+/// and thumbnail draws), every frame: still, and with the list sliding. Goal: well under the
+/// frame's own work (CatalogueBenchmark), no allocation.
+/// </summary>
+[MemoryDiagnoser]
+public class FrameDamageBenchmark
+{
+    private static readonly Rect Screen = new(0f, 0f, 1280f, 720f);
+
+    private HeadlessHost host = null!;
+    private RectTransform list = null!;
+    private RenderList frame = null!;
+    private RenderList moved = null!;
+    private FrameDamage damage = null!;
+    private bool flip;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.SetSinks();
+        host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = 1280, ScreenHeight = 720, TouchSupported = true });
+        Log.SetSinks();
+        CragmoorApp.Install(host.Runtime);
+        host.Runtime.SceneManager.Load(MainSceneLayout.SceneName);
+        host.RunFor(4.0);
+        var catalogue = SceneObject.FindFirst<MainScene>() ?? throw new InvalidOperationException("no catalogue");
+        list = catalogue.thumbnailHolders[catalogue.ShownMenuIndex] ?? throw new InvalidOperationException("no list");
+        frame = Copy(RenderSystem.Current.List);
+        list.LocalPosition = list.LocalPosition with { X = list.LocalPosition.X - 7f };
+        host.Runtime.RunFrame(1.0 / 60.0);
+        moved = Copy(RenderSystem.Current.List);
+        damage = new FrameDamage();
+        damage.Compare(frame, Screen);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    [Benchmark]
+    public Rect? Still() => damage.Compare(frame, Screen);
+
+    /// <summary>The thumbnails moved since the frame before, every frame.</summary>
+    [Benchmark]
+    public Rect? Scrolling()
+    {
+        flip = !flip;
+        return damage.Compare(flip ? moved : frame, Screen);
+    }
+
+    private static RenderList Copy(RenderList source)
+    {
+        var copy = new RenderList();
+        foreach (var command in source.Commands)
+        {
+            var first = copy.BeginTriangles();
+            foreach (var vertex in source.Vertices.Slice(command.FirstVertex, command.VertexCount))
+            {
+                copy.AddVertex(vertex);
+            }
+
+            copy.EndTriangles(first, command.Texture, command.Material, command.Clip, command.Layer, command.Source);
+        }
+
+        return copy;
+    }
+}

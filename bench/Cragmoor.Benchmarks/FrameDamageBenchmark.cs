@@ -50,14 +50,14 @@ public class FrameDamageBenchmark
     public void Cleanup() => host.Dispose();
 
     [Benchmark]
-    public Rect? Still() => damage.Compare(frame, Screen);
+    public int Still() => damage.Compare(frame, Screen).Count;
 
     /// <summary>The thumbnails moved since the frame before, every frame.</summary>
     [Benchmark]
-    public Rect? Scrolling()
+    public int Scrolling()
     {
         flip = !flip;
-        return damage.Compare(flip ? moved : frame, Screen);
+        return damage.Compare(flip ? moved : frame, Screen).Count;
     }
 
     private static RenderList Copy(RenderList source)

@@ -15,6 +15,11 @@ internal sealed class FrameDamage
     /// <summary>Past this share of the screen the whole frame is drawn: a scissor would save little.</summary>
     public const float WholeScreenShare = 0.6f;
 
+    /// <summary>Changes far apart are drawn as separate rectangles, up to this many.</summary>
+    public const int MostAreas = 4;
+
+    private readonly List<Rect> areas = [];
+
     // The earlier frame's draws sorted by signature, then order; and where each signature's run
     // is read next. Reused from frame to frame, so a frame allocates nothing.
     private readonly Dictionary<long, int> cursors = [];
@@ -25,10 +30,11 @@ internal sealed class FrameDamage
 
     /// <summary>
     /// Compares <paramref name="list"/> with the list of the last call and remembers it for the
-    /// next. Null: nothing visible changed. Otherwise the screen rectangle to draw again, which is
-    /// the whole screen when most of it changed.
+    /// next. Empty: nothing visible changed. Otherwise up to <see cref="MostAreas"/> screen
+    /// rectangles to draw again (apart from one another), or the whole screen alone when most of
+    /// it changed. The list is the comparer's own, good until the next call.
     /// </summary>
-    public Rect? Compare(RenderList list, Rect screen)
+    public IReadOnlyList<Rect> Compare(RenderList list, Rect screen)
     {
         (earlier, current) = (current, earlier);
         current.Clear();
@@ -54,8 +60,7 @@ internal sealed class FrameDamage
         }
 
         Array.Clear(matched, 0, earlier.Count);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
+        areas.Clear();
         var last = -1;
         foreach (var draw in current)
         {
@@ -67,7 +72,7 @@ internal sealed class FrameDamage
             }
             else
             {
-                Grow(draw.Bounds, ref min, ref max);
+                Add(draw.Bounds);
             }
         }
 
@@ -75,22 +80,23 @@ internal sealed class FrameDamage
         {
             if (!matched[i])
             {
-                Grow(earlier[i].Bounds, ref min, ref max);
+                Add(earlier[i].Bounds);
             }
         }
 
-        if (min.X > max.X)
+        var total = 0f;
+        foreach (var area in areas)
         {
-            return null;
+            total += area.Width * area.Height;
         }
 
-        var damage = Rect.FromMinMax(min, max).Intersect(screen);
-        if (damage.Width <= 0f || damage.Height <= 0f)
+        if (total >= WholeScreenShare * screen.Width * screen.Height)
         {
-            return null;
+            areas.Clear();
+            areas.Add(screen);
         }
 
-        return damage.Width * damage.Height >= WholeScreenShare * screen.Width * screen.Height ? screen : damage;
+        return areas;
     }
 
     /// <summary>Forgets the last frame, so the next comparison finds every draw changed.</summary>
@@ -120,11 +126,65 @@ internal sealed class FrameDamage
         return -1;
     }
 
-    private static void Grow(Rect bounds, ref Vector2 min, ref Vector2 max)
+    // A change joins the rectangle it touches; one apart from all starts its own, and past the
+    // most the two whose joining adds the least area become one. Joining may make a rectangle
+    // touch another, so joins go on until every two are apart.
+    private void Add(Rect bounds)
     {
-        min = Vector2.Min(min, bounds.Min);
-        max = Vector2.Max(max, bounds.Max);
+        areas.Add(bounds);
+        while (true)
+        {
+            var (a, b) = (-1, -1);
+            for (var i = 0; i < areas.Count && a < 0; i++)
+            {
+                for (var j = i + 1; j < areas.Count; j++)
+                {
+                    if (Touches(areas[i], areas[j]))
+                    {
+                        (a, b) = (i, j);
+                        break;
+                    }
+                }
+            }
+
+            if (a < 0 && areas.Count > MostAreas)
+            {
+                (a, b) = Cheapest();
+            }
+
+            if (a < 0)
+            {
+                return;
+            }
+
+            areas[a] = Join(areas[a], areas[b]);
+            areas.RemoveAt(b);
+        }
     }
+
+    private (int A, int B) Cheapest()
+    {
+        var best = (A: 0, B: 1);
+        var least = float.MaxValue;
+        for (var i = 0; i < areas.Count; i++)
+        {
+            for (var j = i + 1; j < areas.Count; j++)
+            {
+                var joined = Join(areas[i], areas[j]);
+                var added = (joined.Width * joined.Height) - (areas[i].Width * areas[i].Height) - (areas[j].Width * areas[j].Height);
+                if (added < least)
+                {
+                    (least, best) = (added, (i, j));
+                }
+            }
+        }
+
+        return best;
+    }
+
+    private static bool Touches(Rect a, Rect b) => a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
+
+    private static Rect Join(Rect a, Rect b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
 
     private static void Collect(RenderList list, Rect screen, List<Drawn> into)
     {

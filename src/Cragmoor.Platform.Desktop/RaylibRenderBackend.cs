@@ -8,24 +8,27 @@ namespace Cragmoor.Platform.Desktop;
 /// <summary>
 /// Translates the render list into GPU draws through rlgl: one textured triangle run per
 /// command, scissor boxes for clips, overlays on top. When the list and the overlays look the
-/// same as last time, nothing is drawn or presented, so a still screen costs next to nothing.
+/// same as last time, nothing is drawn or presented, so a still screen costs next to nothing;
+/// where the driver keeps the last frame, a frame draws only the rectangles that changed.
 /// </summary>
 internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
-    private readonly GpuTextureCache textures = new();
-    private readonly GpuShaderCache shaders = new();
-    private readonly List<IWindowOverlay> overlays = [];
-    private readonly OverlayPainter painter = new();
     // The driver may give the window a fresh back buffer while it settles (a new size, a first
     // map), so the first frames after a change are drawn whole; and one in a while anyway, so
     // a buffer lost without notice shows for two seconds at most.
     private const int WholeFramesAfterChange = 30;
     private const int WholeFrameEvery = 120;
 
+    private readonly GpuTextureCache textures = new();
+    private readonly GpuShaderCache shaders = new();
+    private readonly List<IWindowOverlay> overlays = [];
+    private readonly OverlayPainter painter = new();
     private readonly FrameDamage damage = new();
     private int wholeFramesAhead = WholeFramesAfterChange;
     private int sinceWhole = WholeFrameEvery;
     private RedrawCheck? redrawCheck;
+
+    // The part of the screen being drawn again, null for the whole of it.
     private Rect? area;
     private int lastOverlayVersion = -1;
     private ScreenFit lastFit;
@@ -79,21 +82,30 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var changed = damage.Compare(list, screen);
         var overlayVersion = OverlayVersion();
         var forced = redrawRequested || overlayVersion != lastOverlayVersion || Fit != lastFit;
-        if (!forced && changed is null)
+        if (!forced && changed.Count == 0)
         {
             PresentedLastFrame = false;
             return;
         }
 
         // Only what changed is drawn again where the back buffer keeps the last frame.
-        var whole = forced || !PartialRedraw || sinceWhole >= WholeFrameEvery || changed == screen;
-        Rect? redrawn = whole || changed is not { } part ? null : Widen(part, screen);
+        var whole = forced || !PartialRedraw || sinceWhole >= WholeFrameEvery || changed.Count == 0 || changed[0] == screen;
         Raylib.BeginDrawing();
         var cover = Overdraw.Cover(list, Fit.ScreenWidth, Fit.ScreenHeight);
-        DrawFrame(list, cover, redrawn);
-        if (redrawn is { } checkedArea && redrawCheck is not null)
+        if (whole)
         {
-            redrawCheck.Compare(() => DrawFrame(list, cover, null), checkedArea);
+            DrawFrame(list, cover, null);
+        }
+        else
+        {
+            // Each rectangle is drawn from its cover or clear up, so where two meet after
+            // widening the pixels come out the same either way.
+            foreach (var part in changed)
+            {
+                DrawFrame(list, cover, Widen(part, screen));
+            }
+
+            redrawCheck?.Compare(() => DrawFrame(list, cover, null), string.Join(", ", changed));
         }
 
         if (screenshotPath is { } path)
@@ -110,7 +122,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         redrawRequested = false;
         PresentedLastFrame = true;
         PresentedFrames++;
-        if (redrawn is not null)
+        if (!whole)
         {
             PartialFrames++;
             sinceWhole++;

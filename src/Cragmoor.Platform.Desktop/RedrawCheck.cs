@@ -14,7 +14,7 @@ internal sealed class RedrawCheck
 
     public int Differed { get; private set; }
 
-    public void Compare(Action drawWhole, Mathematics.Rect drawn)
+    public void Compare(Action drawWhole, string drawn)
     {
         var partial = Raylib.LoadImageFromScreen();
         try

@@ -52,7 +52,7 @@ public sealed class FrameDamageTests
 
         var found = damage.Compare(Frame(pictures, change), Screen);
 
-        Assert.Equal(expected, found);
+        Assert.Equal(expected is { } area ? [area] : [], found);
     }
 
     [Fact]
@@ -62,9 +62,9 @@ public sealed class FrameDamageTests
         var damage = new FrameDamage();
         damage.Compare(Frame(pictures, Change.Nothing), Screen);
 
-        Assert.NotNull(damage.Compare(Frame(pictures, Change.SpriteMoved), Screen));
-        Assert.Null(damage.Compare(Frame(pictures, Change.SpriteMoved), Screen));
-        Assert.Equal(new Rect(400f, 300f, 90f, 60f), damage.Compare(Frame(pictures, Change.Nothing), Screen));
+        Assert.NotEmpty(damage.Compare(Frame(pictures, Change.SpriteMoved), Screen));
+        Assert.Empty(damage.Compare(Frame(pictures, Change.SpriteMoved), Screen));
+        Assert.Equal([new Rect(400f, 300f, 90f, 60f)], damage.Compare(Frame(pictures, Change.Nothing), Screen));
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public sealed class FrameDamageTests
     {
         var damage = new FrameDamage();
 
-        Assert.Equal(Screen, damage.Compare(Frame(new Pictures(), Change.Nothing), Screen));
+        Assert.Equal([Screen], damage.Compare(Frame(new Pictures(), Change.Nothing), Screen));
     }
 
     [Fact]
@@ -88,7 +88,44 @@ public sealed class FrameDamageTests
         Quad(once, pictures.Sprite, SpriteA, Color.White.WithAlpha(0.5f));
         damage.Compare(twice, Screen);
 
-        Assert.Equal(SpriteA, damage.Compare(once, Screen));
+        Assert.Equal([SpriteA], damage.Compare(once, Screen));
+    }
+
+    public static TheoryData<float[], float[]> Spread => new()
+    {
+        // x of each 20 × 20 sprite that moves up by 10; the rectangles expected, as x, y, width, height.
+        { [100f, 1000f], [100f, 300f, 20f, 30f, 1000f, 300f, 20f, 30f] },
+        { [100f, 115f], [100f, 300f, 35f, 30f] },
+        { [100f, 300f, 500f, 700f, 720f], [100f, 300f, 20f, 30f, 300f, 300f, 20f, 30f, 500f, 300f, 20f, 30f, 700f, 300f, 40f, 30f] },
+
+        // Five apart: the two closest become one (a tie goes to the first pair).
+        { [100f, 300f, 500f, 700f, 1000f], [100f, 300f, 220f, 30f, 500f, 300f, 20f, 30f, 700f, 300f, 20f, 30f, 1000f, 300f, 20f, 30f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spread))]
+    public void ChangesFarApartAreDrawnAsSeparateRectanglesAndNearOnesAsOne(float[] xs, float[] expected)
+    {
+        var sprite = new Texture2D(4, 4, "sprite");
+        var damage = new FrameDamage();
+        damage.Compare(Row(sprite, xs, 300f), Screen);
+
+        var found = damage.Compare(Row(sprite, xs, 310f), Screen);
+
+        var rects = Enumerable.Range(0, expected.Length / 4).Select(i => new Rect(expected[4 * i], expected[(4 * i) + 1], expected[(4 * i) + 2], expected[(4 * i) + 3]));
+        Assert.Equal(rects.OrderBy(r => r.X), found.OrderBy(r => r.X));
+        Assert.True(found.Count <= FrameDamage.MostAreas);
+    }
+
+    private static RenderList Row(Texture2D sprite, float[] xs, float y)
+    {
+        var list = new RenderList();
+        foreach (var x in xs)
+        {
+            Quad(list, sprite, new Rect(x, y, 20f, 20f), Color.White);
+        }
+
+        return list;
     }
 
     private static RenderList Frame(Pictures pictures, Change change)

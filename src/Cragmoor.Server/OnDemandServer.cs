@@ -11,7 +11,7 @@ namespace Cragmoor.Server;
 /// </summary>
 public sealed class OnDemandServer : IAsyncDisposable
 {
-    private readonly Func<CancellationToken, Task<CragmoorServer>> start;
+    private readonly Func<CancellationToken, Task<IServerInstance>> start;
     private readonly TimeSpan quietSpell;
     private readonly TimeProvider clock;
     private readonly Socket listener;
@@ -19,13 +19,13 @@ public sealed class OnDemandServer : IAsyncDisposable
     private readonly HashSet<ProxiedConnection> connections = [];
     private readonly Lock gate = new();
     private readonly Task accepting;
-    private Task<CragmoorServer>? running;
+    private Task<IServerInstance>? running;
     private Task stopping = Task.CompletedTask;
     private ITimer? quietCheck;
     private long lastActivity;
     private int starts;
 
-    internal OnDemandServer(Func<CancellationToken, Task<CragmoorServer>> start, TimeSpan quietSpell, TimeProvider clock)
+    internal OnDemandServer(Func<CancellationToken, Task<IServerInstance>> start, TimeSpan quietSpell, TimeProvider clock)
     {
         this.start = start;
         this.quietSpell = quietSpell;
@@ -61,34 +61,44 @@ public sealed class OnDemandServer : IAsyncDisposable
 
     /// <summary>
     /// Listens at once on a free loopback port; the server over <paramref name="dataFolder"/>
-    /// starts on the first connection and stops after <paramref name="quietSpell"/> without a byte.
-    /// The event log lives in one temporary folder for the run unless the options place it, so
-    /// what a server received outlives its stop.
+    /// starts as a child process on the first connection and exits after
+    /// <paramref name="quietSpell"/> without a byte. Its event log lives in one temporary folder
+    /// for the run, so what one start received outlives its stop.
     /// </summary>
-    public static OnDemandServer Listen(
-        string dataFolder, TimeSpan quietSpell, CragmoorServerOptions? options = null, TimeProvider? clock = null)
+    public static OnDemandServer Listen(string dataFolder, TimeSpan quietSpell, TimeProvider? clock = null)
     {
-        if (!Directory.Exists(dataFolder))
-        {
-            throw new DirectoryNotFoundException($"The server data folder {dataFolder} does not exist.");
-        }
-
-        options ??= new CragmoorServerOptions();
-        string? runFolder = null;
-        if (options.EventLogFolder is null && !options.EventLogInDataFolder && options.EventDatabase is null)
-        {
-            runFolder = Directory.CreateTempSubdirectory("cragmoor-events-").FullName;
-            options.EventLogFolder = runFolder;
-        }
-
-        return new OnDemandServer(cancel => CragmoorServer.StartAsync(dataFolder, options, false, cancel), quietSpell, clock ?? TimeProvider.System)
+        RequireFolder(dataFolder);
+        var runFolder = Directory.CreateTempSubdirectory("cragmoor-events-").FullName;
+        return new OnDemandServer(
+            async cancel => await ServerProcess.StartAsync(dataFolder, runFolder, cancel), quietSpell, clock ?? TimeProvider.System)
         {
             RunFolder = runFolder,
         };
     }
 
+    /// <summary>The same with the web host inside this process, where a test can give it faults and a clock.</summary>
+    internal static OnDemandServer ListenInProcess(
+        string dataFolder, TimeSpan quietSpell, CragmoorServerOptions options, TimeProvider clock)
+    {
+        RequireFolder(dataFolder);
+        return new OnDemandServer(
+            async cancel => await CragmoorServer.StartAsync(dataFolder, options, handleConsoleSignals: false, cancel), quietSpell, clock);
+    }
+
     /// <summary>A test's hold on a stop: after the web host has stopped, the stop ends only when this completes.</summary>
     internal Func<Task>? StopHold { get; set; }
+
+    /// <summary>The web host up now, if any.</summary>
+    internal IServerInstance? Instance
+    {
+        get
+        {
+            lock (gate)
+            {
+                return running is { IsCompletedSuccessfully: true } current ? current.Result : null;
+            }
+        }
+    }
 
     /// <summary>The latest stop, complete when no stop is under way.</summary>
     internal Task LatestStop
@@ -109,7 +119,7 @@ public sealed class OnDemandServer : IAsyncDisposable
         await closing.CancelAsync();
         listener.Dispose();
         await accepting;
-        Task<CragmoorServer>? last;
+        Task<IServerInstance>? last;
         lock (gate)
         {
             last = running;
@@ -197,7 +207,7 @@ public sealed class OnDemandServer : IAsyncDisposable
     {
         for (var attempt = 0; attempt < 3 && !closing.IsCancellationRequested; attempt++)
         {
-            CragmoorServer server;
+            IServerInstance server;
             try
             {
                 server = await EnsureStartedAsync();
@@ -227,7 +237,7 @@ public sealed class OnDemandServer : IAsyncDisposable
         return null;
     }
 
-    private Task<CragmoorServer> EnsureStartedAsync()
+    private Task<IServerInstance> EnsureStartedAsync()
     {
         lock (gate)
         {
@@ -241,7 +251,7 @@ public sealed class OnDemandServer : IAsyncDisposable
         }
     }
 
-    private async Task<CragmoorServer> StartAfterStopAsync(Task previousStop)
+    private async Task<IServerInstance> StartAfterStopAsync(Task previousStop)
     {
         await IgnoreFailure(previousStop);
         var server = await start(closing.Token);
@@ -253,7 +263,7 @@ public sealed class OnDemandServer : IAsyncDisposable
             quietCheck = clock.CreateTimer(_ => CheckQuiet(), null, quietSpell, Timeout.InfiniteTimeSpan);
         }
 
-        Note?.Invoke($"started at {server.BaseUrl} behind {BaseUrl}");
+        Note?.Invoke($"started at {server.Address.GetLeftPart(UriPartial.Authority)} behind {BaseUrl}");
         return server;
     }
 
@@ -281,7 +291,7 @@ public sealed class OnDemandServer : IAsyncDisposable
         }
     }
 
-    private async Task StopAsync(CragmoorServer server)
+    private async Task StopAsync(IServerInstance server)
     {
         // Idle keep-alive connections close with the host; a client opens a new one next time.
         await server.DisposeAsync();
@@ -291,6 +301,14 @@ public sealed class OnDemandServer : IAsyncDisposable
         }
 
         Note?.Invoke($"stopped after {quietSpell.TotalSeconds:0} s without a request");
+    }
+
+    private static void RequireFolder(string dataFolder)
+    {
+        if (!Directory.Exists(dataFolder))
+        {
+            throw new DirectoryNotFoundException($"The server data folder {dataFolder} does not exist.");
+        }
     }
 
     private void Touch() => Volatile.Write(ref lastActivity, clock.GetTimestamp());
@@ -322,7 +340,7 @@ public sealed class OnDemandServer : IAsyncDisposable
         }
     }
 
-    private static async Task<CragmoorServer?> StartedOrNull(Task<CragmoorServer> task)
+    private static async Task<IServerInstance?> StartedOrNull(Task<IServerInstance> task)
     {
         try
         {

@@ -24,7 +24,7 @@ public sealed class OnDemandServerTests : IAsyncDisposable
     public OnDemandServerTests()
     {
         options = new CragmoorServerOptions { EventLogFolder = eventFolder };
-        server = OnDemandServer.Listen(data.Root, QuietSpell, options, clock);
+        server = OnDemandServer.ListenInProcess(data.Root, QuietSpell, options, clock);
     }
 
     public async ValueTask DisposeAsync()

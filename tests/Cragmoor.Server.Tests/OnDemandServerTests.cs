@@ -1,5 +1,4 @@
 using System.Net;
-using System.Text;
 using Cragmoor.Server.Tests.Support;
 using Microsoft.Extensions.Time.Testing;
 
@@ -123,13 +122,8 @@ public sealed class OnDemandServerTests : IAsyncDisposable
         Assert.Contains(server.BaseUrl + "/cdn/list_data.json", text, StringComparison.Ordinal);
     }
 
-    private async Task<HttpResponseMessage> PostBatchAsync(HttpClient client, string eventName)
-    {
-        var body = EventLogBody.Text("phone-1", EventLogBody.Event(eventName, "2026-12-01 10:00:00"));
-        using var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
-        content.Headers.TryAddWithoutValidation("Content-Type", "application/x-www-form-urlencoded");
-        return await client.PostAsync(server.BaseUrl + "/log/q.php", content);
-    }
+    private Task<HttpResponseMessage> PostBatchAsync(HttpClient client, string eventName) =>
+        EventLogBody.PostAsync(client, server.BaseUrl, EventLogBody.Text("phone-1", EventLogBody.Event(eventName, "2026-12-01 10:00:00")));
 
     private string[] StoredEventNames() =>
         [.. EventDatabase.Events(Path.Combine(eventFolder, "events.db")).Select(row => row.Name)];

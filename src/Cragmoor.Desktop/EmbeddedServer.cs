@@ -6,10 +6,10 @@ using Cragmoor.Telemetry;
 namespace Cragmoor.Desktop;
 
 /// <summary>
-/// The maker's file server for this run: inside the app on a free loopback port (so the app works
+/// The maker's file server for this run: the embedded one on a free loopback port (so the app works
 /// on a machine with no network), or an address given, or none; the app's settings point at it.
-/// The embedded one holds its port from the start but runs its web host only while the app talks
-/// to it: a still catalogue does not carry it.
+/// The app holds the embedded one's port from the start; the server itself runs there as the app's
+/// child only while the app talks to it, so a still catalogue does not carry it.
 /// </summary>
 internal sealed class EmbeddedServer : IDisposable
 {

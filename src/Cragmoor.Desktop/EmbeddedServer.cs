@@ -6,17 +6,21 @@ using Cragmoor.Telemetry;
 namespace Cragmoor.Desktop;
 
 /// <summary>
-/// The maker's file server for this run: started inside the app on a free loopback port (so the
-/// app works on a machine with no network), or an address given, or none; the app's settings
-/// point at it.
+/// The maker's file server for this run: the embedded one on a free loopback port (so the app works
+/// on a machine with no network), or an address given, or none; the app's settings point at it.
+/// The app holds the embedded one's port from the start; the server itself runs there as the app's
+/// child only while the app talks to it, so a still catalogue does not carry it.
 /// </summary>
 internal sealed class EmbeddedServer : IDisposable
 {
     public static readonly IDisposable None = new EmbeddedServer(null);
 
-    private readonly CragmoorServer? server;
+    /// <summary>How long the web host stays up after the app's last byte to it.</summary>
+    public static readonly TimeSpan QuietSpell = TimeSpan.FromSeconds(30);
 
-    private EmbeddedServer(CragmoorServer? server)
+    private readonly OnDemandServer? server;
+
+    private EmbeddedServer(OnDemandServer? server)
     {
         this.server = server;
     }
@@ -45,10 +49,11 @@ internal sealed class EmbeddedServer : IDisposable
 
         try
         {
-            var started = CragmoorServer.StartAsync(folder).GetAwaiter().GetResult();
-            PointAt(started.BaseUrl);
-            Log.Info($"server: embedded at {started.BaseUrl}, serving {folder}");
-            return new EmbeddedServer(started);
+            var listening = OnDemandServer.Listen(folder, QuietSpell);
+            listening.Note = message => Log.Info($"server: {message}");
+            PointAt(listening.BaseUrl);
+            Log.Info($"server: embedded at {listening.BaseUrl}, serving {folder}, started when first asked");
+            return new EmbeddedServer(listening);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
         {
@@ -69,7 +74,7 @@ internal sealed class EmbeddedServer : IDisposable
     {
         if (server is not null)
         {
-            server.StopAsync().GetAwaiter().GetResult();
+            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 }

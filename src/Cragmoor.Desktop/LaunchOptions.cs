@@ -64,7 +64,7 @@ internal sealed record LaunchOptions
     /// <summary>A state the app walks into by itself for screenshots and demos (see <c>--showcase</c>).</summary>
     public string? Showcase { get; init; }
 
-    /// <summary>The maker's servers: "embedded" (started inside the app on a free loopback port), "none", or an address.</summary>
+    /// <summary>The maker's servers: "embedded" (on a free loopback port, run by the app while it asks), "none", or an address.</summary>
     public string Server { get; init; } = "embedded";
 
     /// <summary>Show the drawing test pattern instead of the app.</summary>
@@ -131,8 +131,10 @@ internal sealed record LaunchOptions
                                    the part of the screen that changed)
           --redraw-check           draw each such partial frame again whole and compare the two,
                                    logging any that differ (slow; a check of the driver)
-          --server URL|embedded|none  the maker's file server: embedded (default: started inside
-                                   the app on a free loopback port), none, or its address
+          --server URL|embedded|none  the maker's file server: embedded (default: a free loopback
+                                   port from the start; the server runs there as the app's child
+                                   from the first request until 30 s without one), none, or its
+                                   address
 
         In the window: F11 toggles full screen, F12 saves a screenshot, Escape is the back key,
         and holding Ctrl adds a second finger mirrored around the centre of the screen.

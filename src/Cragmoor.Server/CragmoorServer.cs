@@ -10,7 +10,7 @@ namespace Cragmoor.Server;
 /// data folder, and the event log, deep-link gateway and remote configuration the app reports to.
 /// Runs standalone (Program) or embedded in the app, on a free loopback port.
 /// </summary>
-public sealed class CragmoorServer : IAsyncDisposable
+public sealed class CragmoorServer : IAsyncDisposable, IServerInstance
 {
     private readonly WebApplication app;
 

@@ -29,5 +29,17 @@ Console.WriteLine($"Serving {server.DataFolder} at {server.BaseUrl}");
 Console.WriteLine($"Version file: {server.BaseUrl}/app/version/<appId>_phone");
 Console.WriteLine($"Events received: {server.BaseUrl}/events (stored in {server.EventDatabasePath})");
 Console.WriteLine(server.AdminNotice);
+if (line.StopWhenInputCloses)
+{
+    _ = Task.Run(async () =>
+    {
+        while (await Console.In.ReadLineAsync() is not null)
+        {
+        }
+
+        await server.StopAsync();
+    });
+}
+
 await server.WaitForShutdownAsync();
 return 0;

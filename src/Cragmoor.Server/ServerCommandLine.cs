@@ -28,6 +28,8 @@ internal sealed class ServerCommandLine
           --keep-rows N        keep only the newest N events (and N deep links)
                                (both are applied at start and once a day; default: keep all)
           --deeplink-empty-answer  answer deep-link registrations with an empty body
+          --until-input-closes stop when standard input closes (an app that starts the
+                               server as its child gives it a pipe, so it never outlives the app)
           --help               this text
         PATH is a request path such as /cdn/packs/101_EN.mp4.
 
@@ -46,6 +48,8 @@ internal sealed class ServerCommandLine
     public string? DataFolder { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    public bool StopWhenInputCloses { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
     public static ServerCommandLine Parse(IReadOnlyList<string> args, Func<string, string?>? environment = null)
@@ -105,6 +109,9 @@ internal sealed class ServerCommandLine
                     break;
                 case "--deeplink-empty-answer":
                     line.Options.DeepLinkAnswersEmpty = true;
+                    break;
+                case "--until-input-closes":
+                    line.StopWhenInputCloses = true;
                     break;
                 case "--help" or "-h":
                     line.ShowHelp = true;

@@ -9,6 +9,7 @@ public sealed class ServerCommandLineTests
             "--urls", "http://127.0.0.1:9000;http://[::1]:9000", "--data", "server-data",
             "--cut-half", "/cdn/packs/101_EN.mp4", "--slow", "/cdn/packs/102_EN.mp4", "--slow-rate", "1000",
             "--error", "/cdn/list_data.json", "--version-not-json", "--keep-days", "14", "--keep-rows", "100000",
+            "--until-input-closes",
         ]);
 
         Assert.Equal(["http://127.0.0.1:9000", "http://[::1]:9000"], line.Options.Urls);
@@ -20,6 +21,7 @@ public sealed class ServerCommandLineTests
         Assert.True(line.Options.VersionNotJson);
         Assert.True(line.Options.LogToConsole);
         Assert.Equal(new Telemetry.EventRetention(Days: 14, Rows: 100_000), line.Options.Retention);
+        Assert.True(line.StopWhenInputCloses);
     }
 
     [Fact]

@@ -32,14 +32,15 @@ def tree(pid):
 
 
 def cpu_seconds(pid):
-    """User plus system time of the tree, in seconds (a process that ended no longer counts)."""
+    """User plus system time of the tree, in seconds. A child that ended and was waited for counts
+    in its parent's children's times, so a helper process that exits mid-sample is not subtracted."""
     total = 0
     for p in tree(pid):
         try:
             fields = _stat_fields(p)
         except OSError:
             continue
-        total += int(fields[11]) + int(fields[12])
+        total += int(fields[11]) + int(fields[12]) + int(fields[13]) + int(fields[14])
     return total / TICKS
 
 

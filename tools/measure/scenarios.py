@@ -30,7 +30,7 @@ def still(app, settings, seed):
     launched = Launched(app, "still")
     try:
         menu = launched.wait_menu()
-        out = {}
+        out = {"start-up: processor s to the menu": procstat.cpu_seconds(launched.pid)}
         if launched.watch.first_map is not None:
             out["start-up to first window (s)"] = launched.watch.first_map - launched.started
         if menu is not None:

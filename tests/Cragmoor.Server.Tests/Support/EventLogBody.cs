@@ -38,10 +38,13 @@ public static class EventLogBody
         return "data=" + request.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
     }
 
-    public static async Task<HttpResponseMessage> PostAsync(HttpClient http, CragmoorServer server, string body)
+    public static Task<HttpResponseMessage> PostAsync(HttpClient http, CragmoorServer server, string body) =>
+        PostAsync(http, server.BaseUrl, body);
+
+    public static async Task<HttpResponseMessage> PostAsync(HttpClient http, string baseUrl, string body)
     {
         using var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
         content.Headers.TryAddWithoutValidation("Content-Type", "application/x-www-form-urlencoded");
-        return await http.PostAsync(server.BaseUrl + "/log/q.php", content);
+        return await http.PostAsync(baseUrl + "/log/q.php", content);
     }
 }

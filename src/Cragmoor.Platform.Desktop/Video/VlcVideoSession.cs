@@ -8,7 +8,7 @@ namespace Cragmoor.Platform.Desktop.Video;
 
 /// <summary>
 /// One video on VLC. Opening (reading the file's header, building the player) runs on a worker.
-/// VLC's threads only queue what they report and hand over pictures through triple buffers; the
+/// VLC's threads only queue what they report and hand over pictures through a set of four buffers; the
 /// frame loop reads the queue in <see cref="Update"/> and steers the player towards what the app
 /// asked for, so nothing calls into libvlc from one of its own callbacks.
 /// </summary>

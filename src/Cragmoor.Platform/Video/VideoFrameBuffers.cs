@@ -6,8 +6,11 @@ namespace Cragmoor.Platform.Video;
 /// <summary>
 /// Hands decoded pictures (32-bit B, G, R, X, rows from the top) from a decoder's thread to the
 /// frame loop. The decoder writes into <see cref="BackBuffer"/> and calls <see cref="Publish"/>;
-/// the frame loop copies the newest published picture into a texture. With three buffers neither
-/// side waits for the other, and neither ever sees a picture that is half written. A picture equal
+/// the frame loop copies the published pictures into a texture in order, one a frame. Two
+/// pictures may wait, so a frame that runs long (a busy machine, a collection) shows the waiting
+/// one a frame late instead of losing it; only a third arriving before the loop comes back
+/// replaces the older of the two. With four buffers neither side waits for the other, and neither
+/// ever sees a picture that is half written. A picture equal
 /// to the last one copied (a still scene, or a paused decoder showing its picture again) is not
 /// copied, so the texture does not change and nothing is uploaded or drawn again.
 /// The buffers are native memory, returned to the system by <see cref="Dispose"/> once the decoder
@@ -15,14 +18,21 @@ namespace Cragmoor.Platform.Video;
 /// </summary>
 public sealed unsafe class VideoFrameBuffers : IDisposable
 {
+    private const int Waiting = 2;
+
     private static long bytesHeld;
-    private readonly nint[] addresses = new nint[3];
+    private readonly nint[] addresses = new nint[Waiting + 2];
     private readonly int length;
     private readonly Lock gate = new();
+
+    // Which buffer the decoder writes, which pictures wait (oldest first), which was copied last,
+    // and which are free: together they name the four buffers once each.
+    private readonly int[] waiting = new int[Waiting];
+    private readonly int[] free = [2, 3];
     private int back;
-    private int ready = 1;
-    private int front = 2;
-    private bool fresh;
+    private int waitingCount;
+    private int front = 1;
+    private int freeCount = 2;
     private bool copiedOnce;
     private long published;
     private long overwritten;
@@ -40,7 +50,7 @@ public sealed unsafe class VideoFrameBuffers : IDisposable
             addresses[i] = (nint)NativeMemory.AllocZeroed((nuint)length);
         }
 
-        Interlocked.Add(ref bytesHeld, 3L * length);
+        Interlocked.Add(ref bytesHeld, (long)addresses.Length * length);
     }
 
     /// <summary>Native bytes held by every set of buffers of the process not yet disposed.</summary>
@@ -65,7 +75,7 @@ public sealed unsafe class VideoFrameBuffers : IDisposable
     /// <summary>Pictures published so far.</summary>
     public long Published => Interlocked.Read(ref published);
 
-    /// <summary>Pictures replaced by a newer one before the frame loop took them: frames never shown.</summary>
+    /// <summary>Pictures replaced by newer ones before the frame loop took them: frames never shown.</summary>
     public long Overwritten => Interlocked.Read(ref overwritten);
 
     /// <summary>Decoder side: the back buffer holds a whole picture now.</summary>
@@ -73,31 +83,42 @@ public sealed unsafe class VideoFrameBuffers : IDisposable
     {
         lock (gate)
         {
-            if (fresh)
+            if (waitingCount < Waiting)
             {
+                waiting[waitingCount++] = back;
+                back = free[--freeCount];
+            }
+            else
+            {
+                // Two wait already: the older goes unseen and its buffer is written next.
                 overwritten++;
+                var dropped = waiting[0];
+                waiting[0] = waiting[1];
+                waiting[1] = back;
+                back = dropped;
             }
 
-            (back, ready) = (ready, back);
-            fresh = true;
             published++;
         }
     }
 
-    /// <summary>Frame-loop side: copies the newest picture into the texture; false when no new one came since the last copy.</summary>
+    /// <summary>Frame-loop side: copies the oldest waiting picture into the texture; false when none came since the last copy.</summary>
     public bool CopyLatestTo(Texture2D target)
     {
         lock (gate)
         {
-            if (!fresh || IsDisposed)
+            if (waitingCount == 0 || IsDisposed)
             {
                 return false;
             }
 
             // Compared under the lock: once released, the decoder may reuse the older buffer.
-            fresh = false;
-            var same = copiedOnce && Buffer(ready).SequenceEqual(Buffer(front));
-            (ready, front) = (front, ready);
+            var next = waiting[0];
+            waiting[0] = waiting[1];
+            waitingCount--;
+            var same = copiedOnce && Buffer(next).SequenceEqual(Buffer(front));
+            free[freeCount++] = front;
+            front = next;
             copiedOnce = true;
             if (same && target.Width == Width && target.Height == Height)
             {
@@ -132,7 +153,7 @@ public sealed unsafe class VideoFrameBuffers : IDisposable
                 addresses[i] = 0;
             }
 
-            Interlocked.Add(ref bytesHeld, -3L * length);
+            Interlocked.Add(ref bytesHeld, -(long)addresses.Length * length);
         }
     }
 

@@ -4,7 +4,7 @@ using Cragmoor.Platform.Video;
 
 namespace Cragmoor.Platform.Tests.Video;
 
-/// <summary>Decoded B, G, R, X pictures reach a texture as opaque RGBA the right way up, whole and newest first.</summary>
+/// <summary>Decoded B, G, R, X pictures reach a texture as opaque RGBA the right way up, whole and in order.</summary>
 public sealed class VideoFrameBuffersTests
 {
     [Theory]
@@ -40,31 +40,43 @@ public sealed class VideoFrameBuffersTests
     }
 
     [Fact]
-    public void OnlyANewPictureIsCopiedAndTheNewestWins()
+    public void PicturesAreCopiedInOrderOneACopyAndOnlyAThirdWaitingOneReplacesTheOldest()
     {
         var frames = new VideoFrameBuffers(2, 2);
         var texture = new Texture2D(1, 1);
         Assert.False(frames.CopyLatestTo(texture));
 
+        // Two pictures before the frame loop came back (a long frame): both are shown, in order.
         Publish(frames, 10);
         Publish(frames, 20);
         var version = texture.Version;
         Assert.True(frames.CopyLatestTo(texture));
-
         Assert.Equal((2, 2), (texture.Width, texture.Height));
         Assert.True(texture.Version > version);
+        Assert.All(texture.GetPixels32(), p => Assert.Equal(new Color32(0, 0, 10, 255), p));
+        Assert.True(frames.CopyLatestTo(texture));
         Assert.All(texture.GetPixels32(), p => Assert.Equal(new Color32(0, 0, 20, 255), p));
         Assert.False(frames.CopyLatestTo(texture));
-        Assert.Equal((2L, 1L), (frames.Published, frames.Overwritten));
+        Assert.Equal((2L, 0L), (frames.Published, frames.Overwritten));
+
+        // Three: the oldest of them goes unseen, the other two follow.
+        Publish(frames, 30);
+        Publish(frames, 40);
+        Publish(frames, 50);
+        Assert.True(frames.CopyLatestTo(texture));
+        Assert.Equal(new Color32(0, 0, 40, 255), texture.Pixels32[3]);
+        Assert.True(frames.CopyLatestTo(texture));
+        Assert.Equal(new Color32(0, 0, 50, 255), texture.Pixels32[3]);
+        Assert.Equal((5L, 1L), (frames.Published, frames.Overwritten));
 
         // The same picture shown again (a paused decoder does that) leaves the texture alone.
         version = texture.Version;
-        Publish(frames, 20);
+        Publish(frames, 50);
         Assert.False(frames.CopyLatestTo(texture));
         Assert.Equal(version, texture.Version);
-        Publish(frames, 30);
+        Publish(frames, 60);
         Assert.True(frames.CopyLatestTo(texture));
-        Assert.Equal(new Color32(0, 0, 30, 255), texture.Pixels32[3]);
+        Assert.Equal(new Color32(0, 0, 60, 255), texture.Pixels32[3]);
     }
 
     [Fact]

@@ -1,9 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Cragmoor.Platform.Diagnostics;
 using Cragmoor.Platform.Hosting;
-using Cragmoor.Platform.Scenes;
 using Cragmoor.Platform.Ui;
-using Cragmoor.Shell;
 
 namespace Cragmoor.Benchmarks;
 
@@ -20,19 +17,7 @@ public class CatalogueBenchmark
     private float offset;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        Log.SetSinks();
-        host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = 1280, ScreenHeight = 720, TouchSupported = true });
-        Log.SetSinks();
-        CragmoorApp.Install(host.Runtime);
-        host.Runtime.SceneManager.Load(MainSceneLayout.SceneName);
-
-        // Past the intro, with every picture rasterised.
-        host.RunFor(4.0);
-        var catalogue = SceneObject.FindFirst<MainScene>() ?? throw new InvalidOperationException("no catalogue");
-        list = catalogue.thumbnailHolders[catalogue.ShownMenuIndex] ?? throw new InvalidOperationException("no list");
-    }
+    public void Setup() => (host, list) = CatalogueRun.Start();
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();

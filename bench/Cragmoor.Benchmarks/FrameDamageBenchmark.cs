@@ -1,12 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Cragmoor.Platform.Desktop;
-using Cragmoor.Platform.Diagnostics;
 using Cragmoor.Platform.Graphics.Rendering;
 using Cragmoor.Platform.Hosting;
 using Cragmoor.Platform.Mathematics;
-using Cragmoor.Platform.Scenes;
 using Cragmoor.Platform.Ui;
-using Cragmoor.Shell;
 
 namespace Cragmoor.Benchmarks;
 
@@ -30,14 +27,7 @@ public class FrameDamageBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = 1280, ScreenHeight = 720, TouchSupported = true });
-        Log.SetSinks();
-        CragmoorApp.Install(host.Runtime);
-        host.Runtime.SceneManager.Load(MainSceneLayout.SceneName);
-        host.RunFor(4.0);
-        var catalogue = SceneObject.FindFirst<MainScene>() ?? throw new InvalidOperationException("no catalogue");
-        list = catalogue.thumbnailHolders[catalogue.ShownMenuIndex] ?? throw new InvalidOperationException("no list");
+        (host, list) = CatalogueRun.Start();
         frame = Copy(RenderSystem.Current.List);
         list.LocalPosition = list.LocalPosition with { X = list.LocalPosition.X - 7f };
         host.Runtime.RunFrame(1.0 / 60.0);

@@ -189,8 +189,12 @@ internal sealed class FrameDamage
     private static void Collect(RenderList list, Rect screen, List<Drawn> into)
     {
         var vertices = list.Vertices;
-        foreach (var command in list.Commands)
+        var commands = list.Commands;
+
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        for (var c = 0; c < commands.Count; c++)
         {
+            var command = commands[c];
             var span = vertices.Slice(command.FirstVertex, command.VertexCount);
             if (span.IsEmpty)
             {
